@@ -1,0 +1,9 @@
+namespace Freewheel.Game.Content.Sounds;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}
