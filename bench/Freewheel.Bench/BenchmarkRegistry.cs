@@ -1,0 +1,10 @@
+namespace Freewheel.Bench;
+
+/// <summary>Every benchmark by the name given on the command line.</summary>
+public static partial class BenchmarkRegistry
+{
+    public static readonly Dictionary<string, Action<string[]>> All = new()
+    {
+        ["frame-loop"] = FrameLoopBenchmark.Run,
+    };
+}

@@ -1,0 +1,59 @@
+using System.Reflection;
+
+namespace Freewheel.Engine.Core;
+
+/// <summary>Method calls by name, due after seconds of game time.</summary>
+internal sealed class DelayedCalls
+{
+    private readonly Runtime rt;
+    private readonly List<Entry> entries = new();
+    private readonly List<Entry> due = new();
+
+    private sealed class Entry
+    {
+        public required Component Target;
+        public required string Name;
+        public required MethodInfo Method;
+        public double DueAt;
+        public bool Cancelled;
+    }
+
+    public DelayedCalls(Runtime rt) { this.rt = rt; }
+
+    public void Add(Component target, string name, MethodInfo method, float seconds)
+        => entries.Add(new Entry { Target = target, Name = name, Method = method, DueAt = rt.Clock.GameTimeD + Math.Max(0f, seconds) });
+
+    public void Cancel(Component target, string? name)
+    {
+        foreach (var e in entries)
+            if (e.Target == target && (name == null || e.Name == name)) e.Cancelled = true;
+        entries.RemoveAll(e => e.Cancelled);
+    }
+
+    public bool IsPending(Component target, string name)
+    {
+        foreach (var e in entries) if (e.Target == target && e.Name == name && !e.Cancelled) return true;
+        return false;
+    }
+
+    /// <summary>Runs the calls that are due, in the order they fall due.</summary>
+    public void RunDue()
+    {
+        if (entries.Count == 0) return;
+        double now = rt.Clock.GameTimeD;
+        due.Clear();
+        foreach (var e in entries) if (e.DueAt <= now + 1e-9) due.Add(e);
+        if (due.Count == 0) return;
+        entries.RemoveAll(e => e.DueAt <= now + 1e-9);
+        due.Sort((a, b) => a.DueAt.CompareTo(b.DueAt));
+        foreach (var e in due)
+        {
+            if (e.Cancelled || !e.Target.IsAlive) continue;
+            try { e.Method.Invoke(e.Target, null); }
+            catch (TargetInvocationException ex) { Log.Line($"Delayed call {e.Target.GetType().Name}.{e.Name} failed: {ex.InnerException}"); }
+        }
+        due.Clear();
+    }
+
+    public void Clear() => entries.Clear();
+}

@@ -1,0 +1,27 @@
+namespace Freewheel.Engine.Core;
+
+/// <summary>
+/// An engine subsystem (physics, tweens, audio, animation, rendering) plugged into the frame
+/// loop. Each phase is called at its place in the frame order.
+/// </summary>
+public abstract class EngineModule
+{
+    protected internal Runtime Runtime { get; internal set; } = null!;
+
+    /// <summary>Step 1: read input devices.</summary>
+    protected internal virtual void SampleInput() { }
+    /// <summary>Step 3, after the components' fixed updates: physics and trigger events.</summary>
+    protected internal virtual void FixedStep(float dt) { }
+    /// <summary>End of step 4, after the components' updates.</summary>
+    protected internal virtual void Update() { }
+    /// <summary>Step 6.</summary>
+    protected internal virtual void Animate() { }
+    /// <summary>Step 8.</summary>
+    protected internal virtual void Render() { }
+    /// <summary>Step 9, before destroyed objects are removed.</summary>
+    protected internal virtual void EndFrame() { }
+    /// <summary>After a scene load swapped scenes.</summary>
+    protected internal virtual void SceneSwapped() { }
+    /// <summary>The runtime is shutting down.</summary>
+    protected internal virtual void Shutdown() { }
+}

@@ -1,0 +1,10 @@
+namespace Freewheel.Engine.Core;
+
+public sealed partial class Runtime
+{
+    // Each engine subsystem registers its module here, in frame-phase order.
+    private void RegisterStandardModules()
+    {
+        AddModule(new Hosting.PlaceholderRenderModule());
+    }
+}

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Freewheel.Engine.Core;
+using Raylib_cs;
+
+namespace Freewheel.Engine.Hosting;
+
+/// <summary>
+/// Runs the engine in a Raylib window titled "Freewheel" at the target frame rate, with the
+/// host flags of <see cref="HostOptions"/>.
+/// </summary>
+public static class DesktopHost
+{
+    public const int ExitOk = 0;
+    public const int ExitUsage = 2;
+
+    /// <summary>Runs until the window closes, the game quits or --frames runs out; returns the exit code.</summary>
+    public static int Run(string[] args, Action registerScenes, string defaultScene)
+    {
+        var options = HostOptions.Parse(args);
+        if (options.Errors.Count > 0)
+        {
+            foreach (var e in options.Errors) Console.Error.WriteLine($"freewheel: {e}");
+            Console.Error.WriteLine(HostOptions.Usage);
+            return ExitUsage;
+        }
+        // Raylib crashes the process outright without an X display: say so and stop.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("freewheel: no display (DISPLAY is not set). Run it on a desktop, or under xvfb-run.");
+            return ExitUsage;
+        }
+        if (options.DataDir != null) DataPaths.Configure(options.DataDir);
+
+        HostSetup.ResetGlobals();
+        App.LaunchUrls = true;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Freewheel");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetTargetFPS(App.TargetFrameRate);
+
+        var runtime = new Runtime();
+        var capture = new ScreenCaptureModule(options);
+        runtime.AddModule(capture);
+        HostHooks.Configure?.Invoke(runtime, options);
+        registerScenes();
+        string scene = options.Scene ?? defaultScene;
+        if (!runtime.Scenes.IsRegistered(scene))
+        {
+            Log.Line($"Scene '{scene}' is not registered; starting '{defaultScene}'.");
+            scene = defaultScene;
+        }
+        runtime.Scenes.BuildNow(scene);
+
+        var watch = Stopwatch.StartNew();
+        double last = 0;
+        int frames = 0;
+        int targetFps = App.TargetFrameRate;
+        while (!Raylib.WindowShouldClose() && !App.QuitRequested)
+        {
+            if (targetFps != App.TargetFrameRate)
+            {
+                targetFps = App.TargetFrameRate;
+                Raylib.SetTargetFPS(targetFps);
+            }
+            double now = watch.Elapsed.TotalSeconds;
+            float dt = (float)(now - last);
+            last = now;
+            capture.FrameIndex = frames;
+            capture.IsLastFrame = options.Frames.HasValue && frames == options.Frames.Value - 1;
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            runtime.Frame(frames == 0 ? 1f / 60f : dt);
+            Raylib.EndDrawing();
+
+            frames++;
+            if (options.Frames.HasValue && frames >= options.Frames.Value) break;
+            if (!App.RunInBackground && !Raylib.IsWindowFocused() && !Raylib.IsWindowReady()) break;
+        }
+
+        runtime.Shutdown();
+        Raylib.CloseWindow();
+        Log.Line($"Freewheel closed after {frames} frames.");
+        return ExitOk;
+    }
+}
+
+/// <summary>Lets the engine's subsystems (rendering, input, audio backends) wire themselves into a desktop run.</summary>
+public static class HostHooks
+{
+    public static Action<Runtime, HostOptions>? Configure;
+}

@@ -1,0 +1,57 @@
+using Freewheel.Engine.Core;
+
+namespace Freewheel.Engine.Hosting;
+
+/// <summary>
+/// Runs the engine with no window, no sound and no wall clock: every frame advances a
+/// simulated real clock by a fixed frame step. Tests, benchmarks and bots use it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(float frameStep = 1f / 60f)
+    {
+        FrameStep = frameStep;
+        HostSetup.ResetGlobals();
+        Runtime = new Runtime();
+    }
+
+    public Runtime Runtime { get; }
+    public float FrameStep { get; set; }
+
+    /// <summary>Builds a scene now (the first scene of a run), or runs a build action as a scene.</summary>
+    public void StartScene(string name) => Runtime.Scenes.BuildNow(name);
+
+    /// <summary>Builds objects the way a scene builder does: components wake after the action returns.</summary>
+    public void Build(Action build)
+    {
+        Runtime.BeginDeferWake();
+        try { build(); }
+        finally { Runtime.EndDeferWake(); }
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Frame(FrameStep);
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="realSeconds"/> of simulated real time have passed.</summary>
+    public void RunSeconds(float realSeconds)
+    {
+        double end = Runtime.Clock.RealTimeD + realSeconds - 1e-6;
+        while (Runtime.Clock.RealTimeD < end) Runtime.Frame(FrameStep);
+    }
+
+    /// <summary>Steps frames until the condition holds or the time runs out; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxRealSeconds)
+    {
+        double end = Runtime.Clock.RealTimeD + maxRealSeconds;
+        while (!condition())
+        {
+            if (Runtime.Clock.RealTimeD >= end) return false;
+            Runtime.Frame(FrameStep);
+        }
+        return true;
+    }
+
+    public void Dispose() => Runtime.Shutdown();
+}

@@ -1,0 +1,14 @@
+using Freewheel.Engine.Core;
+
+namespace Freewheel.Game.Content;
+
+/// <summary>Registers every scene the game ships, by name.</summary>
+public static class GameScenes
+{
+    public const string First = "Placeholder";
+
+    public static void RegisterAll()
+    {
+        Scenes.Register("Placeholder", PlaceholderScene.Build);
+    }
+}
