@@ -1,0 +1,122 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Freewheel.Engine.Core;
+
+/// <summary>Application services: quitting, opening links, the version and identifier, frame pacing.</summary>
+public static class App
+{
+    private static readonly object Gate = new();
+    private static readonly List<string> opened = new();
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends its loop when it sees it.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>The version text from the game's settings ("1.0.3").</summary>
+    public static string Version { get; private set; } = "0.0.0";
+
+    /// <summary>The app identifier from the game's settings ("com.example.game").</summary>
+    public static string Identifier { get; private set; } = "";
+
+    /// <summary>Frames per second the desktop host paces itself to; 0 or less means as fast as it can.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Whether the game keeps running while its window is not in front.</summary>
+    public static bool RunInBackground { get; set; }
+
+    /// <summary>True in the desktop host: links are handed to the system's opener. Headless runs only record them.</summary>
+    public static bool LaunchUrls { get; set; }
+
+    /// <summary>Every link accepted by <see cref="OpenUrl"/> since the last reset, in order.</summary>
+    public static IReadOnlyList<string> OpenedUrls { get { lock (Gate) return opened.ToArray(); } }
+
+    public static void Configure(string version, string identifier)
+    {
+        Version = version;
+        Identifier = identifier;
+    }
+
+    public static void Quit()
+    {
+        QuitRequested = true;
+    }
+
+    /// <summary>
+    /// Opens a web or store link with the system's opener. Only http, https, market and itms-apps links
+    /// are accepted; the link travels as one argument of xdg-open, never through a shell. Returns
+    /// whether it was accepted.
+    /// </summary>
+    public static bool OpenUrl(string? url)
+    {
+        if (!TryNormalize(url, out string link, out string reason))
+        {
+            Log.Line($"Refused to open link \"{Printable(url)}\": {reason}.");
+            return false;
+        }
+        lock (Gate) opened.Add(link);
+        if (LaunchUrls) Launch(link);
+        return true;
+    }
+
+    /// <summary>Forgets everything set during a run; hosts call it when they start.</summary>
+    public static void Reset()
+    {
+        QuitRequested = false;
+        Version = "0.0.0";
+        Identifier = "";
+        TargetFrameRate = 60;
+        RunInBackground = false;
+        LaunchUrls = false;
+        lock (Gate) opened.Clear();
+    }
+
+    internal const int MaxUrlLength = 2048;
+
+    private static readonly string[] AllowedSchemes = ["http", "https", "market", "itms-apps"];
+
+    /// <summary>Checks a link and gives it in its escaped, canonical form.</summary>
+    internal static bool TryNormalize(string? url, out string link, out string reason)
+    {
+        link = "";
+        if (string.IsNullOrWhiteSpace(url)) { reason = "it is empty"; return false; }
+        if (url.Length > MaxUrlLength) { reason = "it is too long"; return false; }
+        foreach (char c in url)
+        {
+            if (char.IsWhiteSpace(c) || char.IsControl(c)) { reason = "it contains spaces or control characters"; return false; }
+        }
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)) { reason = "it is not an absolute link"; return false; }
+        if (Array.IndexOf(AllowedSchemes, uri.Scheme) < 0) { reason = $"the scheme \"{uri.Scheme}\" is not allowed"; return false; }
+        if (string.IsNullOrEmpty(uri.Host)) { reason = "it names no host"; return false; }
+        if (uri.UserInfo.Length > 0) { reason = "it carries a user name"; return false; }
+        link = uri.AbsoluteUri;
+        reason = "";
+        return true;
+    }
+
+    private static void Launch(string link)
+    {
+        var start = new ProcessStartInfo("xdg-open")
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = false,
+            CreateNoWindow = true,
+        };
+        start.ArgumentList.Add(link);
+        try
+        {
+            using Process? process = Process.Start(start);
+            if (process is null) Log.Line($"Could not open link {link}: the system's opener did not start.");
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Line($"Could not open link {link}: {e.Message}.");
+        }
+    }
+
+    private static string Printable(string? url)
+    {
+        if (url is null) return "";
+        var text = url.Length > 200 ? url[..200] + "…" : url;
+        return string.Concat(text.Select(c => char.IsControl(c) ? '?' : c));
+    }
+}
