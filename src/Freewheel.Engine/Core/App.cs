@@ -88,9 +88,31 @@ public static class App
         if (Array.IndexOf(AllowedSchemes, uri.Scheme) < 0) { reason = $"the scheme \"{uri.Scheme}\" is not allowed"; return false; }
         if (string.IsNullOrEmpty(uri.Host)) { reason = "it names no host"; return false; }
         if (uri.UserInfo.Length > 0) { reason = "it carries a user name"; return false; }
-        link = uri.AbsoluteUri;
+        // The link as written (Uri would add a '/' that store links must not have), its scheme in lower case
+        // and every character beyond the plain URL set percent-escaped, so quotes, backquotes and dollars
+        // never reach the opener's own shell script.
+        link = Escape(uri.Scheme + url[uri.Scheme.Length..]);
         reason = "";
         return true;
+    }
+
+    private const string PlainUrlCharacters = "-._~:/?#[]@!&*+,;=%";
+
+    private static string Escape(string url)
+    {
+        var sb = new System.Text.StringBuilder(url.Length);
+        Span<byte> utf8 = stackalloc byte[4];
+        foreach (System.Text.Rune r in url.EnumerateRunes())
+        {
+            if (r.IsAscii && (char.IsAsciiLetterOrDigit((char)r.Value) || PlainUrlCharacters.Contains((char)r.Value)))
+            {
+                sb.Append((char)r.Value);
+                continue;
+            }
+            int count = r.EncodeToUtf8(utf8);
+            for (int i = 0; i < count; i++) sb.Append('%').Append(utf8[i].ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return sb.ToString();
     }
 
     private static void Launch(string link)

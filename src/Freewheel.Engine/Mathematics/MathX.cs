@@ -91,8 +91,18 @@ public static class MathX
     /// <summary>Rounds to the nearest whole number, ties to the even one (2.5 → 2, 3.5 → 4).</summary>
     public static float RoundHalfEven(float value) => MathF.Round(value, MidpointRounding.ToEven);
 
-    /// <summary>Rounds to <paramref name="decimals"/> places, ties to even.</summary>
-    public static float RoundHalfEven(float value, int decimals) => (float)Math.Round((double)value, decimals, MidpointRounding.ToEven);
+    /// <summary>
+    /// Rounds to <paramref name="decimals"/> places (0 to 6), ties to even. The float is taken as the decimal
+    /// it prints as, so 0.35f (stored as 0.34999999) counts as the tie 0.35 and gives 0.4.
+    /// </summary>
+    public static float RoundHalfEven(float value, int decimals)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(decimals);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(decimals, 6);
+        // Beyond 1e7 a float has no fractional digits left to round.
+        if (!float.IsFinite(value) || MathF.Abs(value) >= 1e7f) return value;
+        return (float)Math.Round((decimal)value, decimals, MidpointRounding.ToEven);
+    }
 
     /// <summary>
     /// Spherical interpolation: the direction turns from a's towards b's along the great circle while the
