@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Freewheel.Game.Tests.Smoke;
+
+/// <summary>Runs the real desktop executable in a virtual screen and checks what it drew and logged.</summary>
+public class DesktopSmokeTests
+{
+    private static string? XvfbRun()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        {
+            var p = Path.Combine(dir, "xvfb-run");
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    internal static (int ExitCode, string Output) RunDesktop(string dataDir, params string[] args)
+    {
+        var xvfb = XvfbRun();
+        var exe = Path.Combine(AppContext.BaseDirectory, "Freewheel.dll");
+        var psi = new ProcessStartInfo(xvfb!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", exe, "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(4))) { p.Kill(true); throw new TimeoutException("the desktop run did not end"); }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    internal static bool CanRun()
+    {
+        if (XvfbRun() != null) return true;
+        // CI installs Xvfb; there a missing one is a failure, not a skip.
+        Assert.True(Environment.GetEnvironmentVariable("CI") != "true", "xvfb-run is missing on CI");
+        return false;
+    }
+
+    /// <summary>Spread of the picture's pixels: a blank or single-colour frame has next to none.</summary>
+    internal static int DistinctColours(string png)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            Assert.True(image.Width > 0, "the screenshot did not load");
+            var seen = new HashSet<int>();
+            for (int y = 0; y < image.Height; y += 8)
+                for (int x = 0; x < image.Width; x += 8)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    seen.Add(c.R << 16 | c.G << 8 | c.B);
+                }
+            return seen.Count;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    [Fact]
+    public void The_game_runs_in_a_window_draws_and_logs_no_exception()
+    {
+        if (!CanRun()) return;
+        var dir = Directory.CreateTempSubdirectory("fw-smoke").FullName;
+        var shot = Path.Combine(dir, "smoke.png");
+        var (code, output) = RunDesktop(dir, "--frames", "600", "--screenshot", shot);
+        Assert.True(code == 0, output);
+        Assert.True(File.Exists(shot), output);
+        Assert.True(DistinctColours(shot) > 20, "the picture is nearly one colour");
+        Assert.DoesNotContain("Exception", output);
+        Assert.DoesNotContain(" failed", output);
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_and_exits_with_2()
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Freewheel.dll"));
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = Process.Start(psi)!;
+        string err = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        Assert.Equal(2, p.ExitCode);
+        Assert.Contains("no display", err);
+    }
+}
