@@ -6,5 +6,6 @@ public sealed partial class Runtime
     private void RegisterStandardModules()
     {
         AddModule(new Hosting.PlaceholderRenderModule());
+        AddModule(new Freewheel.Engine.Audio.AudioModule());
     }
 }

@@ -1,0 +1,158 @@
+namespace Freewheel.Engine.Audio;
+
+/// <summary>
+/// Mixes every sounding voice into one stereo float stream at <see cref="OutputRate"/>. The voice list is
+/// touched by the game's thread (play, stop, queries) and by the sound device's thread (rendering), so
+/// both go through one lock; rendering a buffer holds it for well under a millisecond.
+/// </summary>
+internal sealed class AudioMixer
+{
+    public const int OutputRate = 44100;
+
+    private readonly object gate = new();
+    private readonly List<Voice> voices = new();
+    private volatile bool paused;
+
+    /// <summary>While paused nothing is rendered and every voice holds its position.</summary>
+    public bool Paused
+    {
+        get => paused;
+        set => paused = value;
+    }
+
+    public float MasterVolume { get; set; } = 1f;
+
+    public int VoiceCount
+    {
+        get { lock (gate) return voices.Count; }
+    }
+
+    public void Add(Voice voice)
+    {
+        lock (gate) voices.Add(voice);
+    }
+
+    public void StopAll(VoiceGroup group)
+    {
+        lock (gate) voices.RemoveAll(v => v.Group == group);
+    }
+
+    public void StopMain(VoiceGroup group)
+    {
+        lock (gate) voices.RemoveAll(v => v.Group == group && v.IsMain);
+    }
+
+    public void Clear()
+    {
+        lock (gate) voices.Clear();
+    }
+
+    public bool IsSounding(VoiceGroup group)
+    {
+        lock (gate)
+            foreach (var v in voices) if (v.Group == group) return true;
+        return false;
+    }
+
+    public int CountOf(VoiceGroup group)
+    {
+        int n = 0;
+        lock (gate)
+            foreach (var v in voices) if (v.Group == group) n++;
+        return n;
+    }
+
+    /// <summary>Position in seconds of the group's main voice, or null when it plays none.</summary>
+    public float? MainPosition(VoiceGroup group)
+    {
+        lock (gate)
+            foreach (var v in voices)
+                if (v.Group == group && v.IsMain) return (float)(v.Position / v.Clip.SampleRate);
+        return null;
+    }
+
+    public bool SetMainPosition(VoiceGroup group, float seconds)
+    {
+        lock (gate)
+            foreach (var v in voices)
+                if (v.Group == group && v.IsMain)
+                {
+                    v.Position = Math.Clamp(seconds * v.Clip.SampleRate, 0.0, Math.Max(0, v.Clip.FrameCount - 1));
+                    return true;
+                }
+        return false;
+    }
+
+    public List<VoiceInfo> Snapshot()
+    {
+        lock (gate)
+            return voices.Select(v => new VoiceInfo(v.Group.Owner, v.Clip, (float)(v.Position / v.Clip.SampleRate),
+                v.VolumeScale, !v.IsMain, v.Loops)).ToList();
+    }
+
+    /// <summary>
+    /// Adds the mix of every voice into <paramref name="stereo"/> (interleaved left, right) and moves the
+    /// voices on by that many frames. Finished one-shots and non-looping clips drop out.
+    /// </summary>
+    public void Render(Span<float> stereo)
+    {
+        if (paused) return;
+        int frames = stereo.Length / 2;
+        float master = MasterVolume;
+        lock (gate)
+        {
+            for (int i = voices.Count - 1; i >= 0; i--)
+            {
+                if (RenderVoice(voices[i], stereo, frames, master)) voices.RemoveAt(i);
+            }
+        }
+    }
+
+    // Returns true when the voice has ended.
+    private static bool RenderVoice(Voice voice, Span<float> stereo, int frames, float master)
+    {
+        var clip = voice.Clip;
+        int length = clip.FrameCount;
+        if (length == 0) return true;
+        var group = voice.Group;
+        double step = clip.SampleRate / (double)OutputRate * Math.Max(0f, group.Pitch);
+        float gain = group.Mute ? 0f : group.Volume * voice.VolumeScale * master;
+        bool loops = voice.Loops;
+        var data = clip.Samples;
+        int channels = clip.Channels;
+        double pos = voice.Position;
+        for (int f = 0; f < frames; f++)
+        {
+            if (pos >= length)
+            {
+                if (!loops) return true;
+                pos %= length;
+            }
+            int i0 = (int)pos;
+            float frac = (float)(pos - i0);
+            int i1 = i0 + 1;
+            if (i1 >= length) i1 = loops ? 0 : i0;
+            if (channels == 1)
+            {
+                float s = data[i0] + (data[i1] - data[i0]) * frac;
+                stereo[2 * f] += s * gain;
+                stereo[2 * f + 1] += s * gain;
+            }
+            else
+            {
+                float l = data[2 * i0] + (data[2 * i1] - data[2 * i0]) * frac;
+                float r = data[2 * i0 + 1] + (data[2 * i1 + 1] - data[2 * i0 + 1]) * frac;
+                stereo[2 * f] += l * gain;
+                stereo[2 * f + 1] += r * gain;
+            }
+            pos += step;
+        }
+        if (pos >= length)
+        {
+            if (!loops) return true;
+            pos %= length;
+        }
+        voice.Position = pos;
+        return false;
+    }
+}
