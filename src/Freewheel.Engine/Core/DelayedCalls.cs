@@ -40,12 +40,20 @@ internal sealed class DelayedCalls
     public void RunDue()
     {
         if (entries.Count == 0) return;
-        double now = rt.Clock.GameTimeD;
+        double now = rt.Clock.GameTimeD + 1e-9;
         due.Clear();
-        foreach (var e in entries) if (e.DueAt <= now + 1e-9) due.Add(e);
+        // No lambdas here: a closure over `now` would allocate on every frame.
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.DueAt <= now) due.Add(e);
+            else entries[kept++] = e;
+        }
         if (due.Count == 0) return;
-        entries.RemoveAll(e => e.DueAt <= now + 1e-9);
-        due.Sort((a, b) => a.DueAt.CompareTo(b.DueAt));
+        entries.RemoveRange(kept, entries.Count - kept);
+        // Stable by due time: calls due together run in the order they were made.
+        if (due.Count > 1) InsertionSortByDue(due);
         foreach (var e in due)
         {
             if (e.Cancelled || !e.Target.IsAlive) continue;
@@ -53,6 +61,17 @@ internal sealed class DelayedCalls
             catch (TargetInvocationException ex) { Log.Line($"Delayed call {e.Target.GetType().Name}.{e.Name} failed: {ex.InnerException}"); }
         }
         due.Clear();
+    }
+
+    private static void InsertionSortByDue(List<Entry> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var e = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].DueAt > e.DueAt) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = e;
+        }
     }
 
     public void Clear() => entries.Clear();
