@@ -1,0 +1,54 @@
+using Freewheel.Engine.Core;
+using Freewheel.Game.Core;
+using Freewheel.Game.Ride;
+using Freewheel.Game.UI.Framework;
+
+namespace Freewheel.Game.Data;
+
+/// <summary>
+/// The player's own progress values (coins, control scheme, garage position, won rides), the mode of
+/// the current run, the scene names and the fixed coin amounts. Every property reads or writes the
+/// store at once, so there is nothing to load or save.
+/// </summary>
+public sealed class AppDataManager : Singleton<AppDataManager>
+{
+    public int freeCurrencyReward = 1000;
+    public int reviveCurrencyCost = 2000;
+    public LevelType currentGameMode = LevelType.FREE;
+    public string SCENE_MAIN = "MainMenu";
+    public string SCENE_GAMEPLAY = "GamePlay";
+
+    /// <summary>The coin balance. A write tells the top bar the balance before it, so its counter runs from old to new.</summary>
+    public int COINS
+    {
+        get => StoreKeys.Store.GetInt(StoreKeys.COINS, 0);
+        set
+        {
+            int previous = COINS;
+            StoreKeys.Store.SetInt(StoreKeys.COINS, value);
+            FindCoinsDisplay()?.UpdateUI(previous);
+        }
+    }
+
+    public int BikePosition
+    {
+        get => StoreKeys.Store.GetInt(StoreKeys.BikePosition, 16);
+        set => StoreKeys.Store.SetInt(StoreKeys.BikePosition, value);
+    }
+
+    /// <summary>Passed on as stored, even outside the enumeration: the reader decides what to do with it.</summary>
+    public VehicleControlType CURRENT_CONTROLS
+    {
+        get => (VehicleControlType)StoreKeys.Store.GetInt(StoreKeys.CURRENT_CONTROLS, (int)VehicleControlType.BUTTONS);
+        set => StoreKeys.Store.SetInt(StoreKeys.CURRENT_CONTROLS, (int)value);
+    }
+
+    public int LEVEL_SESSIONS
+    {
+        get => StoreKeys.Store.GetInt(StoreKeys.LEVEL_SESSIONS, 0);
+        set => StoreKeys.Store.SetInt(StoreKeys.LEVEL_SESSIONS, value);
+    }
+
+    // The bar may be hidden (the ride's HUD hides it) and must still follow the balance.
+    private static ICoinsDisplay? FindCoinsDisplay() => SceneObject.FindFirst<ICoinsDisplay>(includeInactive: true);
+}

@@ -1,0 +1,116 @@
+using Freewheel.Engine.Core;
+using Freewheel.Game.Core;
+using Freewheel.Game.UI.Menus;
+
+namespace Freewheel.Game.Data;
+
+/// <summary>
+/// The cycle catalogue: which cycles are owned, which one is selected, and stepping through the
+/// catalogue for the garage (which moves its row of models to <see cref="bikeMoverAdder"/>).
+/// </summary>
+public sealed class VehiclesManager : Singleton<VehiclesManager>
+{
+    /// <summary>The row position that centres the first cycle; each later cycle is <see cref="RowStep"/> further left.</summary>
+    public const float FirstRowPosition = 16f;
+    public const float RowStep = 10f;
+
+    public VehicleList vehicleList = new();
+    public float bikeMoverAdder = FirstRowPosition;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // Every launch: the first cycle is always owned.
+        StoreKeys.Store.SetInt(StoreKeys.VehicleUnlocked(0), 1);
+    }
+
+    public int GetCurrentVehicleIndex(Vehicle? vehicle) => vehicleList.IndexOf(vehicle);
+
+    /// <summary>A cycle outside the catalogue has no key and reads as not owned.</summary>
+    public bool IsVehicleUnlocked(Vehicle? vehicle)
+    {
+        int i = GetCurrentVehicleIndex(vehicle);
+        return i >= 0 && StoreKeys.Store.GetInt(StoreKeys.VehicleUnlocked(i), 0) == 1;
+    }
+
+    public void UnlockVehicle(Vehicle? vehicle)
+    {
+        int i = GetCurrentVehicleIndex(vehicle);
+        if (i < 0)
+        {
+            Log.Line("VehiclesManager.UnlockVehicle: the cycle is not in the catalogue; nothing stored.");
+            return;
+        }
+        StoreKeys.Store.SetInt(StoreKeys.VehicleUnlocked(i), 1);
+    }
+
+    /// <summary>The selected cycle; a stored position outside the catalogue selects the first cycle. Ownership is not checked.</summary>
+    public Vehicle? currentSelectedVehicle
+    {
+        get => GetCurrentSelectedVehicle();
+        set => SetCurrentSelectedVehicle(value);
+    }
+
+    public Vehicle? GetCurrentSelectedVehicle()
+    {
+        int position = StoreKeys.Store.GetInt(StoreKeys.currentSelectedVehicle, 0);
+        var vehicle = vehicleList.At(position);
+        if (vehicle is null && vehicleList.Count > 0)
+        {
+            Log.Line($"VehiclesManager: stored cycle {position} is outside the catalogue of {vehicleList.Count}; using cycle 0.");
+            vehicle = vehicleList.At(0);
+        }
+        return vehicle;
+    }
+
+    public void SetCurrentSelectedVehicle(Vehicle? vehicle)
+    {
+        int i = GetCurrentVehicleIndex(vehicle);
+        if (i < 0)
+        {
+            Log.Line("VehiclesManager.SetCurrentSelectedVehicle: the cycle is not in the catalogue; selection unchanged.");
+            return;
+        }
+        StoreKeys.Store.SetInt(StoreKeys.currentSelectedVehicle, i);
+    }
+
+    /// <summary>The cycle before this one. Shows the right arrow, moves the row back (never past the first position) and hides the left arrow on the first cycle.</summary>
+    public Vehicle? GetPreviousVehicle(Vehicle? vehicle)
+    {
+        int p = GetCurrentVehicleIndex(vehicle) - 1;
+        var previous = vehicleList.At(p);
+        // The arrows hide at the ends, so this only happens through a caller's mistake: change nothing.
+        if (previous is null) { Log.Line($"VehiclesManager: no cycle before position {p + 1}."); return vehicle; }
+        SetArrow(garage => garage.rightArrow, true);
+        if (bikeMoverAdder < FirstRowPosition) bikeMoverAdder += RowStep;
+        if (p <= 0) SetArrow(garage => garage.leftArrow, false);
+        return previous;
+    }
+
+    /// <summary>The cycle after this one. Shows the left arrow, moves the row on and hides the right arrow on the last cycle.</summary>
+    public Vehicle? GetNextVehicle(Vehicle? vehicle)
+    {
+        int n = GetCurrentVehicleIndex(vehicle) + 1;
+        var next = GetCurrentVehicleIndex(vehicle) < 0 ? null : vehicleList.At(n);
+        if (next is null) { Log.Line($"VehiclesManager: no cycle after position {n - 1}."); return vehicle; }
+        SetArrow(garage => garage.leftArrow, true);
+        bikeMoverAdder -= RowStep;
+        if (n >= vehicleList.Count - 1) SetArrow(garage => garage.rightArrow, false);
+        return next;
+    }
+
+    /// <summary>The entry of a side-bar button, which carries its position; null outside the catalogue.</summary>
+    public Vehicle? GetCurrentVehicle_SideBarButton(int currentIndex)
+    {
+        var vehicle = vehicleList.At(currentIndex);
+        if (vehicle is null) Log.Line($"VehiclesManager: side-bar position {currentIndex} is outside the catalogue.");
+        return vehicle;
+    }
+
+    private static void SetArrow(Func<Screen_Garage, SceneObject?> arrow, bool visible)
+    {
+        var garage = Screen_Garage.instance;
+        if (garage is null || !garage.IsAlive) return;
+        arrow(garage)?.SetActive(visible);
+    }
+}

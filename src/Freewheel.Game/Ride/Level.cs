@@ -1,0 +1,19 @@
+using Freewheel.Engine.Core;
+
+namespace Freewheel.Game.Ride;
+
+/// <summary>
+/// An authored level. Its identity is its position in its mode's list (compared by reference, so two
+/// levels with equal values stay two levels).
+/// </summary>
+public sealed class Level
+{
+    /// <summary>The mode whose list holds this level.</summary>
+    public LevelType type;
+    /// <summary>Reference time in seconds for the stars.</summary>
+    public float starsTime;
+    /// <summary>Speed in m/s that the level's speed boosters give the cycle.</summary>
+    public float boostSpeed;
+    /// <summary>The track and its triggers; first child the start marker, second the finish-camera marker.</summary>
+    public SceneObject? levelTemplate;
+}

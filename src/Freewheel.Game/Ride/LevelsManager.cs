@@ -1,0 +1,164 @@
+using Freewheel.Engine.Core;
+using Freewheel.Game.Core;
+using Freewheel.Game.Data;
+
+namespace Freewheel.Game.Ride;
+
+/// <summary>
+/// The level catalogue (one list per mode), the level of the next ride, and each level's progress in
+/// the store: unlocked, stars of the latest completion, best time, and the next level of each mode.
+/// </summary>
+public sealed class LevelsManager : Singleton<LevelsManager>
+{
+    public LevelsList easyLevels = new();
+    public LevelsList hardLevels = new();
+    public LevelsList freeLevels = new();
+    /// <summary>The level the next ride uses; none until a screen chooses one.</summary>
+    public Level? currentSelectedLevel;
+    /// <summary>Development switch: select the first easy level at once so the ride scene can start by itself.</summary>
+    public bool isTesting;
+    /// <summary>Position of the level button the level select is creating right now; read by <see cref="StarHandler"/>.</summary>
+    public int currentLevelNumber;
+
+    private const string Unlocked = "Unlocked";
+    private const string StarsAchieved = "StarsAchieved";
+    private const string TimeCompleted = "TimeCompleted";
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (isTesting) currentSelectedLevel = easyLevels.At(0);
+    }
+
+    // Every launch: the first level of each mode is always playable.
+    protected override void Start()
+    {
+        UnlockFirst(easyLevels, LevelType.EASY);
+        UnlockFirst(hardLevels, LevelType.HARD);
+    }
+
+    private static void UnlockFirst(LevelsList list, LevelType mode)
+    {
+        if (list.Count == 0) Log.Line($"LevelsManager: the {mode} level list is empty; nothing to unlock.");
+        else StoreKeys.Store.SetInt(StoreKeys.Level(mode.ToString(), 0, Unlocked), 1);
+    }
+
+    // ---------------------------------------------------------------- positions and keys
+
+    /// <summary>Position in the list of the level's mode (−1 when absent); every free level is 0.</summary>
+    public int GetLevelIndex(Level? level)
+    {
+        if (level is null) return -1;
+        return level.type switch
+        {
+            LevelType.HARD => hardLevels.IndexOf(level),
+            LevelType.EASY => easyLevels.IndexOf(level),
+            LevelType.FREE => 0,
+            _ => -1,
+        };
+    }
+
+    private static string Key(Level level, int index, string suffix) => StoreKeys.Level(level.type.ToString(), index, suffix);
+
+    // A level outside its list has no keys of its own: reads give the defaults and writes are refused,
+    // since a key with position −1 belongs to no level and would make the next absent level look played.
+    private string? KeyOf(Level? level, string suffix, string operation)
+    {
+        int index = GetLevelIndex(level);
+        if (index >= 0) return Key(level!, index, suffix);
+        if (operation.Length > 0)
+            Log.Line(level is null
+                ? $"LevelsManager.{operation}: no level given; nothing stored."
+                : $"LevelsManager.{operation}: the {level.type} level is not in its list; nothing stored.");
+        return null;
+    }
+
+    // ---------------------------------------------------------------- unlocks
+
+    public bool IsLevelUnlocked(Level? level)
+    {
+        var key = KeyOf(level, Unlocked, "");
+        return key != null && StoreKeys.Store.GetInt(key, 0) == 1;
+    }
+
+    public void UnlockLevel(Level? level)
+    {
+        var key = KeyOf(level, Unlocked, nameof(UnlockLevel));
+        if (key != null) StoreKeys.Store.SetInt(key, 1);
+    }
+
+    /// <summary>Called once per won ride, after the win screen has been filled.</summary>
+    public void LevelCompleted() => UnlockAndSetNextLevel(currentSelectedLevel);
+
+    /// <summary>Unlocks the position after the level (even past the end of the list) and makes it the next of the mode, or 0 after the last.</summary>
+    public void UnlockAndSetNextLevel(Level? level)
+    {
+        if (KeyOf(level, Unlocked, nameof(UnlockAndSetNextLevel)) is null) return;
+        int i = GetLevelIndex(level);
+        string mode = level!.type.ToString();
+        StoreKeys.Store.SetInt(StoreKeys.Level(mode, i + 1, Unlocked), 1);
+        int n = level.type == LevelType.HARD ? hardLevels.Count : easyLevels.Count;
+        StoreKeys.Store.SetInt(StoreKeys.NextLevel(mode), i + 1 < n ? i + 1 : 0);
+    }
+
+    // ---------------------------------------------------------------- choosing a level
+
+    /// <summary>The level the quick start and the next-level button use; none for the free mode.</summary>
+    public Level? GetNextLevel(LevelType type)
+    {
+        LevelsList? list = type switch
+        {
+            LevelType.EASY => easyLevels,
+            LevelType.HARD => hardLevels,
+            _ => null,
+        };
+        if (list is null) return null;
+        int position = StoreKeys.Store.GetInt(StoreKeys.NextLevel(type.ToString()), 0);
+        var level = list.At(position);
+        if (level is null && list.Count > 0)
+        {
+            Log.Line($"LevelsManager: stored next {type} level {position} is outside the list of {list.Count}; using level 0.");
+            level = list.At(0);
+        }
+        if (level is null) Log.Line($"LevelsManager: the {type} level list is empty; no next level.");
+        return level;
+    }
+
+    /// <summary>A free level drawn uniformly; none (with a log line) when there is no free level.</summary>
+    public Level? GetRandomFreeLevel()
+    {
+        if (freeLevels.Count == 0)
+        {
+            Log.Line("LevelsManager: there are no free levels to draw from.");
+            return null;
+        }
+        return freeLevels[Random.Shared.Next(freeLevels.Count)];
+    }
+
+    // ---------------------------------------------------------------- results
+
+    public int GetLevelStarsAchieved(Level? level)
+    {
+        var key = KeyOf(level, StarsAchieved, "");
+        return key == null ? 0 : StoreKeys.Store.GetInt(key, 0);
+    }
+
+    public void SetLevelStarsAchieved(Level? level, int stars)
+    {
+        var key = KeyOf(level, StarsAchieved, nameof(SetLevelStarsAchieved));
+        if (key != null) StoreKeys.Store.SetInt(key, stars);
+    }
+
+    /// <summary>Best completion time in seconds; 0 means none yet.</summary>
+    public float GetLevelTime(Level? level)
+    {
+        var key = KeyOf(level, TimeCompleted, "");
+        return key == null ? 0f : StoreKeys.Store.GetFloat(key, 0f);
+    }
+
+    public void SetLevelTime(Level? level, float seconds)
+    {
+        var key = KeyOf(level, TimeCompleted, nameof(SetLevelTime));
+        if (key != null) StoreKeys.Store.SetFloat(key, seconds);
+    }
+}
