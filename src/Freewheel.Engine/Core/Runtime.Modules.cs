@@ -6,6 +6,8 @@ public sealed partial class Runtime
     private void RegisterStandardModules()
     {
         AddModule(new Hosting.PlaceholderRenderModule());
+        AddModule(new Tweening.TweenModule());
         AddModule(new Freewheel.Engine.Audio.AudioModule());
+        AddModule(new Freewheel.Engine.Animation.AnimatorModule());
     }
 }
