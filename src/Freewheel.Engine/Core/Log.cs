@@ -47,7 +47,13 @@ public static class Log
             if (fileWanted) WriteToFile(message);
             listeners = LineWritten;
         }
-        listeners?.Invoke(message);
+        if (listeners is null) return;
+        // A faulty listener must not turn logging into a failure of whatever was being logged.
+        foreach (Action<string> listener in listeners.GetInvocationList().Cast<Action<string>>())
+        {
+            try { listener(message); }
+            catch (Exception e) { Console.Error.WriteLine($"Log listener failed: {e.Message}"); }
+        }
     }
 
     public static void ClearCaptured() { lock (Gate) captured.Clear(); }

@@ -73,6 +73,28 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_listener_neither_stops_the_line_nor_the_other_listeners()
+    {
+        Log.ToConsole = false;
+        var heard = new List<string>();
+        Action<string> failing = _ => throw new InvalidOperationException("listener broke");
+        Action<string> working = heard.Add;
+        Log.LineWritten += failing;
+        Log.LineWritten += working;
+        try
+        {
+            Log.Line("still logged");
+        }
+        finally
+        {
+            Log.LineWritten -= failing;
+            Log.LineWritten -= working;
+        }
+        Assert.Equal(["still logged"], heard);
+        Assert.Equal(["still logged"], Log.Captured);
+    }
+
+    [Fact]
     public void Without_an_open_file_nothing_is_written_to_disk()
     {
         Log.ToConsole = false;
