@@ -34,6 +34,7 @@ public static class DesktopHost
 
         HostSetup.ResetGlobals();
         App.LaunchUrls = true;
+        Log.OpenFile();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;

@@ -8,9 +8,17 @@ namespace Freewheel.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(float frameStep = 1f / 60f)
+    /// <param name="dataDir">Where the store lives; by default a fresh temporary folder, so a test never touches the player's data.</param>
+    public HeadlessHost(float frameStep = 1f / 60f, string? dataDir = null)
     {
         FrameStep = frameStep;
+        if (dataDir == null)
+        {
+            // Created only if something is written; removed again on Dispose.
+            ownDataDir = Path.Combine(Path.GetTempPath(), "freewheel-headless-" + Guid.NewGuid().ToString("N"));
+            dataDir = ownDataDir;
+        }
+        DataPaths.Configure(dataDir);
         HostSetup.ResetGlobals();
         Runtime = new Runtime();
     }
@@ -53,5 +61,15 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
-    public void Dispose() => Runtime.Shutdown();
+    private readonly string? ownDataDir;
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        if (ownDataDir != null && System.IO.Directory.Exists(ownDataDir))
+        {
+            try { System.IO.Directory.Delete(ownDataDir, recursive: true); }
+            catch (IOException) { /* a leftover temp folder is harmless */ }
+        }
+    }
 }
