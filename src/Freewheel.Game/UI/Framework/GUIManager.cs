@@ -1,0 +1,157 @@
+using Freewheel.Engine.Core;
+using Freewheel.Game.Core;
+
+namespace Freewheel.Game.UI.Framework;
+
+/// <summary>
+/// The scene's screen stack. It gathers every screen of the scene when created, shows the first one
+/// before its first frame, and from then on opening pushes a screen and <see cref="Back"/> pops one.
+/// A full-screen open hides the screen on top first; an overlay leaves it visible beneath.
+/// </summary>
+public sealed class GUIManager : Singleton<GUIManager>
+{
+    /// <summary>Every screen of the scene, active or not, in scene order.</summary>
+    public List<KZScreen> screens = new();
+    /// <summary>The screens opened and not yet closed; the top is in front. A screen may stand in it twice.</summary>
+    public Stack<KZScreen> stack = new();
+    /// <summary>The top of the stack as of the latest show.</summary>
+    public KZScreen? currentScreen;
+
+    protected override bool KeepAcrossLoads => false;
+
+    public KZScreenName currentScreenName => stack.Count > 0 && currentScreen != null ? currentScreen.screenName : KZScreenName.None;
+
+    public SceneObject? currentScreenObject => currentScreen?.Object;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        screens = SceneObject.FindAll<KZScreen>(includeInactive: true);
+        foreach (var screen in screens) screen.container?.SetActive(false);
+        App.TargetFrameRate = 60;
+        App.RunInBackground = false;
+    }
+
+    protected override void Start() => StartGUI();
+
+    /// <summary>Hides every screen and shows the first: the one marked <c>firstScreen</c>, else the first in scene order.</summary>
+    public void StartGUI()
+    {
+        if (screens.Count == 0)
+        {
+            Log.Line("GUIManager: the scene has no screens; nothing to show.");
+            return;
+        }
+        foreach (var screen in screens) screen.Object.SetActive(false);
+        stack.Clear();
+        var first = screens.FirstOrDefault(s => s.firstScreen) ?? screens[0];
+        PushToStackAndShow(first);
+    }
+
+    /// <summary>Opens the screen of that name, unless it is the one in front already.</summary>
+    public void OpenScreenExplicitly(KZScreenName screenName)
+    {
+        if (screenName == currentScreenName) return;
+        var screen = Named(screenName);
+        if (screen == null)
+        {
+            Log.Line($"GUIManager: no screen named {screenName} in this scene; nothing opened.");
+            return;
+        }
+        OpenScreen(screen.Object);
+    }
+
+    /// <summary>Opens the screen on this object (a control wired in the scene passes it), even if it is in front already.</summary>
+    public void OpenScreen(SceneObject? screenToOpen)
+    {
+        var requested = screenToOpen?.GetComponent<KZScreen>();
+        if (requested == null)
+        {
+            Log.Line($"GUIManager: '{screenToOpen?.Name}' carries no screen; nothing opened.");
+            return;
+        }
+        var screen = Named(requested.screenName) ?? requested;
+        if (!requested.fullScreen || currentScreen == null)
+        {
+            PushToStackAndShow(screen);
+            return;
+        }
+        HideCurrent(() => PushToStackAndShow(screen));
+    }
+
+    /// <summary>Closes the screen in front and shows the one beneath; with one screen or none, quits the app.</summary>
+    public void Back()
+    {
+        if (stack.Count < 2 || currentScreen == null)
+        {
+            App.Quit();
+            return;
+        }
+        HideCurrent(() =>
+        {
+            stack.Pop();
+            ShowStackPeek();
+        });
+    }
+
+    public void PushToStackAndShow(KZScreen screen)
+    {
+        stack.Push(screen);
+        ShowStackPeek();
+    }
+
+    /// <summary>Activates the screen on top and runs its show; its content appears when its <c>PreShow</c> completes.</summary>
+    public void ShowStackPeek()
+    {
+        if (stack.Count == 0) return;
+        var screen = stack.Peek();
+        currentScreen = screen;
+        screen.Object.SetActive(true);
+        KZScreen.Invoke(screen.onPreShow);
+        screen.PreShow(Once(screen, nameof(KZScreen.PreShow), () =>
+        {
+            // A later show may have come first: the content shown is that of the screen in front now.
+            var shown = currentScreen;
+            if (shown == null) return;
+            shown.container?.SetActive(true);
+            KZScreen.Invoke(shown.onShow);
+            shown.Show();
+        }));
+    }
+
+    private void HideCurrent(Action then)
+    {
+        var screen = currentScreen!;
+        KZScreen.Invoke(screen.onPreHide);
+        screen.PreHide(Once(screen, nameof(KZScreen.PreHide), () =>
+        {
+            KZScreen.Invoke(screen.onHide);
+            screen.Hide();
+            screen.Object.SetActive(false);
+            then();
+        }));
+    }
+
+    private KZScreen? Named(KZScreenName name)
+    {
+        foreach (var s in screens)
+            if (s.screenName == name && s.IsAlive) return s;
+        return null;
+    }
+
+    // A completion invoked twice would show or pop twice; the second call is dropped.
+    private static KZScreen.ScreenEvent Once(KZScreen screen, string phase, Action body)
+    {
+        bool done = false;
+        return () =>
+        {
+            if (done)
+            {
+                Log.Line($"GUIManager: {screen.GetType().Name} completed its {phase} twice; the second is ignored.");
+                return;
+            }
+            done = true;
+            body();
+        };
+    }
+}
