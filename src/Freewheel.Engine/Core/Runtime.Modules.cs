@@ -8,5 +8,6 @@ public sealed partial class Runtime
         AddModule(new Hosting.PlaceholderRenderModule());
         AddModule(new Tweening.TweenModule());
         AddModule(new Freewheel.Engine.Audio.AudioModule());
+        AddModule(new Freewheel.Engine.Animation.AnimatorModule());
     }
 }

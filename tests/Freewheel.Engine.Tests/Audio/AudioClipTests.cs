@@ -22,7 +22,7 @@ public class AudioClipTests
         Assert.Equal(1, clip.Channels);
         Assert.Equal(4410, clip.FrameCount);
         Assert.Equal(0.2f, clip.Length, 4);
-        for (int i = 0; i < samples.Length; i += 97) Assert.Equal(samples[i], clip.Samples[i], 3);
+        for (int i = 0; i < samples.Length; i += 97) Assert.Equal(samples[i], clip.Samples[i], 2f / 32767f); // written over 32767, read back over 32768
     }
 
     public static TheoryData<string, byte[]?> BadFiles => new()

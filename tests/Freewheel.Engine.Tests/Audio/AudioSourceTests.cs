@@ -195,8 +195,9 @@ public class AudioSourceTests
         using var f = new AudioFixture();
         f.Source.PlayOneShot(AudioFixture.Level(0.1f, 5f));
         f.Source.Object.Destroy();
-        f.Host.Step();
+        f.Host.Step(); // removal comes at the end of the frame
         Assert.Empty(GlobalAudio.Voices);
+        f.Host.Step();
         Assert.Equal(0f, f.HeardPeak);
     }
 
