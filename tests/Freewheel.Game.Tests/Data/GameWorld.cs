@@ -16,8 +16,7 @@ public sealed class GameWorld : IDisposable
     {
         folder = Path.Combine(Path.GetTempPath(), "freewheel-game-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        DataPaths.Configure(folder);
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(dataDir: folder);
         Log.ClearCaptured();
     }
 
@@ -38,7 +37,7 @@ public sealed class GameWorld : IDisposable
     public void Restart()
     {
         Host.Dispose();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(dataDir: folder);
     }
 
     /// <summary>Log lines that contain <paramref name="text"/>.</summary>
