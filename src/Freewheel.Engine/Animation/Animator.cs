@@ -137,7 +137,10 @@ public sealed class Animator : Component
         if (floatBindings != null && floatBindings.TryGetValue(channel, out var apply)) apply(value);
     }
 
-    /// <summary>Finds the bones again after objects under the animator were added, renamed or replaced.</summary>
+    /// <summary>
+    /// Finds the bones again after objects under the animator were added, renamed or replaced (bones are
+    /// first looked up at the animator's first frame). Their current pose becomes the rest pose.
+    /// </summary>
     public void Rebind() => Playback?.ResolveBones();
 
     // ---------------------------------------------------------------- limb goals and look-at
@@ -197,8 +200,11 @@ public sealed class Animator : Component
                 lookAtWeight = 0f;
                 asked = true;
             }
-            foreach (var component in Object.Components.ToArray())
+            var components = Object.Components;
+            int count = components.Count;
+            for (int c = 0; c < count && c < components.Count; c++)
             {
+                var component = components[c];
                 if (!component.IsActiveAndEnabled) continue;
                 try { component.InvokeLimbGoals(layer); }
                 catch (Exception e) { Log.Line($"{component.GetType().Name}.OnLimbGoals on '{Name}' failed: {e}"); }
@@ -206,7 +212,7 @@ public sealed class Animator : Component
         }
         if (!asked || Rig == null) return;
 
-        foreach (LimbGoal goal in Enum.GetValues<LimbGoal>())
+        foreach (var goal in AllGoals)
         {
             var chain = Rig.Chain(goal);
             ref var state = ref g[(int)goal];
@@ -221,6 +227,8 @@ public sealed class Animator : Component
         if (Rig.Head != null && lookAtWeight > 0f && p.FindBone(Rig.Head) is { } head)
             LimbSolver.LookAt(head, lookAtPosition, lookAtWeight);
     }
+
+    private static readonly LimbGoal[] AllGoals = Enum.GetValues<LimbGoal>();
 
     private GoalState[] Goals => goals ??= CreateGoals();
 

@@ -48,6 +48,8 @@ internal sealed class AnimatorPlayback
     private readonly float[] floatValues;
     private readonly bool[] boolValues;
     private readonly HashSet<string> reportedNames = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Transform?> boneCache = new(StringComparer.Ordinal);
+    private bool bonesResolved;
 
     public readonly LayerState[] Layers;
 
@@ -71,7 +73,6 @@ internal sealed class AnimatorPlayback
         rest = new Pose(boneNames.Count, floatNames.Count);
         accumulated = new Pose(boneNames.Count, floatNames.Count);
         writeMask = new ChannelMask(boneNames.Count, floatNames.Count);
-        ResolveBones();
 
         Layers = controller.Layers.Select(l => new LayerState(l, MaskOf(l))).ToArray();
 
@@ -140,6 +141,8 @@ internal sealed class AnimatorPlayback
     /// <summary>Moves every layer on by <paramref name="dt"/> seconds, fires transitions, and poses the bones.</summary>
     public void Advance(float dt)
     {
+        // Bones are looked up at the first frame, once the builder has made the whole hierarchy.
+        if (!bonesResolved) ResolveBones();
         foreach (var layer in Layers)
         {
             AdvanceLayer(layer, dt);
@@ -214,9 +217,16 @@ internal sealed class AnimatorPlayback
             if (fromAnyState && t.Destination == layer.Current && !t.CanTransitionToSelf) continue;
             if (t.ExitTime is float exit && layer.Time < exit) continue;
             if (t.Conditions.Count == 0 && t.ExitTime == null) continue; // would fire every frame
-            if (t.Conditions.All(Holds)) return t;
+            if (AllHold(t.Conditions)) return t;
         }
         return null;
+    }
+
+    private bool AllHold(IReadOnlyList<TransitionCondition> conditions)
+    {
+        for (int i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
+        return true;
     }
 
     private bool Holds(TransitionCondition c)
@@ -306,6 +316,8 @@ internal sealed class AnimatorPlayback
     /// <summary>Finds the bones again (after the hierarchy under the animator changed).</summary>
     public void ResolveBones()
     {
+        bonesResolved = true;
+        boneCache.Clear();
         var root = animator.Object;
         for (int i = 0; i < boneNames.Count; i++)
         {
@@ -325,11 +337,14 @@ internal sealed class AnimatorPlayback
         }
     }
 
+    /// <summary>A bone of the limb rig by name, remembered until <see cref="ResolveBones"/> runs again.</summary>
     public Transform? FindBone(string name)
     {
+        if (boneCache.TryGetValue(name, out var cached) && (cached == null || cached.Object.IsAlive)) return cached;
         var root = animator.Object;
-        var found = name.Length == 0 ? root : root.FindDescendant(name);
-        return found?.Transform;
+        var found = (name.Length == 0 ? root : root.FindDescendant(name))?.Transform;
+        boneCache[name] = found;
+        return found;
     }
 
     private ClipBinding Bind(AnimationClip clip)
@@ -347,8 +362,8 @@ internal sealed class AnimatorPlayback
         foreach (var clip in layer.States.Select(s => s.Motion).OfType<Motion>().SelectMany(m => m.Clips))
         {
             var binding = BindingOf(clip);
-            foreach (int ch in binding.Rotations) if (ch >= 0 && bones[ch] != null) mask.Rotations[ch] = true;
-            foreach (int ch in binding.Positions) if (ch >= 0 && bones[ch] != null) mask.Positions[ch] = true;
+            foreach (int ch in binding.Rotations) if (ch >= 0) mask.Rotations[ch] = true;
+            foreach (int ch in binding.Positions) if (ch >= 0) mask.Positions[ch] = true;
             foreach (int ch in binding.Floats) if (ch >= 0) mask.Floats[ch] = true;
         }
         return mask;

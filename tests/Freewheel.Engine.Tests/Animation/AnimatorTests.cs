@@ -274,6 +274,26 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Bones_made_after_the_animator_are_found_at_its_first_frame()
+    {
+        var controller = new AnimatorController("late").AddFloat("lean");
+        controller.AddLayer("base").AddState("pose", Hold("pose", "arm", 25f));
+        using var host = new HeadlessHost();
+        SceneObject arm = null!;
+        host.Build(() =>
+        {
+            var root = new SceneObject("figure");
+            var animator = root.AddComponent<Animator>(a => a.Controller = controller);
+            animator.SetFloat("lean", 0.5f); // touches the playback before the bones exist
+            arm = new SceneObject("arm", root);
+        });
+        Log.ClearCaptured();
+        host.Step();
+        Assert.Equal(25f, XAngle(arm), 2);
+        Assert.DoesNotContain(Log.Captured, l => l.Contains("no bone"));
+    }
+
+    [Fact]
     public void A_copied_figure_animates_its_own_bones()
     {
         var controller = new AnimatorController("copy");

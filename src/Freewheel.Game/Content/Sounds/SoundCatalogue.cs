@@ -25,6 +25,12 @@ public static class SoundCatalogue
     private static readonly Dictionary<string, float[]> Rendered = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
+    /// <summary>
+    /// Builds the named sound on a worker thread: the music takes the better part of a second to render,
+    /// which a scene should not wait for.
+    /// </summary>
+    public static Task<float[]?> SamplesAsync(string name) => Task.Run(() => Samples(name));
+
     /// <summary>The samples of the named sound, or null (with no exception) for an unknown name.</summary>
     public static float[]? Samples(string name)
     {

@@ -131,6 +131,8 @@ public static class SoundEffects
         var noise = Noise.White(seconds, seed: 404);
         var hiss = Filters.Apply(noise, FilterKind.BandPass,
             t => 1900f + 500f * MathF.Sin(2f * MathF.PI * 3f * t / seconds), 2.5f, circular: true);
+        // Tame the hiss above the squeal so it reads as rubber on tarmac, not static.
+        hiss = Filters.Apply(hiss, FilterKind.LowPass, _ => 5000f, 0.7f, circular: true);
         var rumble = Filters.Apply(noise, FilterKind.LowPass, _ => 260f, 0.8f, circular: true);
 
         // The squeal: f(t) = f0 + d·sin(2πkt/T), whose phase is periodic because f0·T is whole.
