@@ -6,6 +6,7 @@ public sealed partial class Runtime
     private void RegisterStandardModules()
     {
         AddModule(new Hosting.PlaceholderRenderModule());
+        AddModule(new Physics.PhysicsModule());
         AddModule(new Tweening.TweenModule());
         AddModule(new Freewheel.Engine.Audio.AudioModule());
         AddModule(new Freewheel.Engine.Animation.AnimatorModule());

@@ -1,9 +1,108 @@
+using System.Numerics;
 using Freewheel.Engine.Core;
+using Jitter2.Collision.Shapes;
 
 namespace Freewheel.Engine.Physics;
 
-/// <summary>Base of every collider shape; the physics module fills in the rest.</summary>
+/// <summary>
+/// Base of every collider. A collider belongs to the nearest rigid body up its object's
+/// hierarchy; with none it is static and follows its object's transform. A trigger collider
+/// never pushes anything: it reports enter and leave events instead.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger;
+    private bool isTrigger;
+    private Vector3 center;
+
+    /// <summary>Offset of the shape in the collider object's own axes.</summary>
+    public Vector3 Center { get => center; set { if (center == value) return; center = value; ShapeChanged(); } }
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            // Triggers carry no mass, so the body's automatic mass properties change.
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with; null while static or disabled.</summary>
+    public RigidBody? AttachedBody { get; internal set; }
+
+    // ---------------------------------------------------------------- engine state
+
+    [NotCopied] internal int Id;
+    [NotCopied] internal bool Registered;
+    /// <summary>Jitter body of a static collider (one per collider so each follows its own object).</summary>
+    [NotCopied] internal Jitter2.Dynamics.RigidBody? StaticBody;
+    [NotCopied] internal int StaticIndex = -1;
+    [NotCopied] private List<RigidBodyShape>? shapes;
+    /// <summary>Shape pose relative to its body, as last built; compared every step to notice moves.</summary>
+    [NotCopied] internal ShapePose BuiltPose;
+
+    internal List<RigidBodyShape> Shapes => shapes ??= new List<RigidBodyShape>();
+
+    /// <summary>Jitter shapes of this collider in the collider object's frame, scaled; no offset applied yet.</summary>
+    internal abstract void CreateBaseShapes(Vector3 scale, List<(RigidBodyShape Shape, Vector3 Offset, Quaternion Rotation)> output);
+
+    /// <summary>Volume, centre and per-unit-mass inertia (about the centre, in the collider object's axes).</summary>
+    internal abstract bool GetMassShape(Vector3 scale, out float volume, out Vector3 localCenter, out Sym3 unitInertia);
+
+    /// <summary>Only static bodies may carry this collider (triangle meshes).</summary>
+    internal virtual bool StaticOnly => false;
+
+    protected override void OnEnable() => PhysicsModule.Of(this)?.ColliderEnabled(this);
+    protected override void OnDisable() => PhysicsModule.Of(this)?.ColliderDisabled(this);
+
+    /// <summary>Subclasses call this when a size changes so the shapes are rebuilt.</summary>
+    protected void ShapeChanged()
+    {
+        if (Registered) PhysicsModule.Of(this)?.ColliderShapeChanged(this);
+    }
+}
+
+/// <summary>A pose relative to a body's object, built from local transforms only so repeated reads agree exactly.</summary>
+internal struct ShapePose : IEquatable<ShapePose>
+{
+    public Vector3 Position;
+    public Quaternion Rotation;
+    public Vector3 Scale;
+
+    public bool Equals(ShapePose o) => Position == o.Position && Rotation == o.Rotation && Scale == o.Scale;
+    public override bool Equals(object? obj) => obj is ShapePose p && Equals(p);
+    public override int GetHashCode() => HashCode.Combine(Position, Rotation, Scale);
+
+    /// <summary>The pose of <paramref name="t"/> in the frame of <paramref name="root"/> (an ancestor or itself).</summary>
+    public static ShapePose Relative(Transform t, Transform root)
+    {
+        if (t == root) return new ShapePose { Position = Vector3.Zero, Rotation = Quaternion.Identity, Scale = Vector3.One };
+        var p = t.LocalPosition;
+        var r = t.LocalRotation;
+        var s = t.LocalScale;
+        for (var node = t.Parent; node != null && node != root; node = node.Parent)
+        {
+            p = node.LocalPosition + Vector3.Transform(p * node.LocalScale, node.LocalRotation);
+            r = node.LocalRotation * r;
+            s = node.LocalScale * s;
+        }
+        return new ShapePose { Position = p, Rotation = r, Scale = s };
+    }
+}
+
+/// <summary>The Jitter shape of one collider on a body, so a hit proxy leads back to its collider.</summary>
+internal sealed class ColliderShape : TransformedShape
+{
+    public ColliderShape(Collider owner, RigidBodyShape shape, Vector3 bodyOffset, Vector3 translation, Jitter2.LinearMath.JMatrix rotation)
+        : base(shape, translation.ToJ(), rotation)
+    {
+        Owner = owner;
+        BodyOffset = bodyOffset;
+    }
+
+    public readonly Collider Owner;
+    /// <summary>Where the shape sits in the body object's frame, before the centre of mass is subtracted.</summary>
+    public readonly Vector3 BodyOffset;
 }

@@ -1,0 +1,405 @@
+using System.Numerics;
+using Freewheel.Engine.Core;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Freewheel.Engine.Physics;
+
+// Bodies, colliders, wheels and joints coming and going, and the mass properties they imply.
+public sealed partial class PhysicsModule
+{
+    // ---------------------------------------------------------------- bodies
+
+    internal void BodyEnabled(RigidBody rb)
+    {
+        if (rb.Body != null) return;
+        if (rb.Id == 0) rb.Id = nextId++;
+        rb.Module = this;
+        var t = rb.Transform;
+        var jb = world.CreateRigidBody();
+        jb.Tag = rb;
+        jb.Damping = (0f, 0f);
+        jb.Friction = rb.Friction;
+        jb.Restitution = rb.Restitution;
+        jb.AffectedByGravity = rb.UseGravity;
+        jb.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        jb.Orientation = Quaternion.Normalize(t.Rotation).ToJ();
+        jb.Position = t.Position.ToJ();
+        rb.Body = jb;
+        rb.Depth = 0;
+        for (var p = rb.Object.Parent; p != null; p = p.Parent) rb.Depth++;
+        int at = bodies.Count;
+        while (at > 0 && bodies[at - 1].Depth > rb.Depth) at--;
+        bodies.Insert(at, rb);
+
+        // Colliders already enabled below this body (static until now, or on a body further up) move over.
+        foreach (var c in rb.Object.GetComponentsInChildren<Collider>())
+        {
+            if (!c.Registered || c.StaticOnly || NearestBody(c) != rb || c.AttachedBody == rb) continue;
+            DetachCollider(c);
+            c.AttachedBody = rb;
+            rb.ColliderList.Add(c);
+        }
+        RebuildBodyShapes(rb);
+        ApplyMotionType(rb);
+        var (v, w) = rb.TakePendingVelocities();
+        if (!rb.IsKinematic)
+        {
+            jb.Velocity = v.ToJ();
+            jb.AngularVelocity = (rb.FreezeRotation ? Vector3.Zero : w).ToJ();
+        }
+        var rot = jb.Orientation.ToQ();
+        rb.CurrentPosition = rb.PreviousPosition = t.Position;
+        rb.CurrentRotation = rb.PreviousRotation = rot;
+        rb.SyncedPosition = t.Position;
+        rb.SyncedRotation = t.Rotation;
+        RebindWheels();
+        UpdateSleepPolicy(rb);
+    }
+
+    internal void BodyDisabled(RigidBody rb)
+    {
+        var jb = rb.Body;
+        if (jb == null) return;
+        // Joints go before the body: Jitter would drop their constraints with it.
+        foreach (var j in joints)
+            if (j.Built && (j.BuiltBody == rb || j.BuiltConnected == rb)) UnbuildJoint(j);
+
+        colliderBuffer.Clear();
+        colliderBuffer.AddRange(rb.ColliderList);
+        rb.ColliderList.Clear();
+        foreach (var c in colliderBuffer)
+        {
+            c.AttachedBody = null;
+            c.Shapes.Clear();
+        }
+        if (!world.IsDisposed) world.Remove(jb);
+        rb.Body = null;
+        rb.ShowingInterpolated = false;
+        rb.HasMoveTarget = false;
+        bodies.Remove(rb);
+        // Colliders still in play stay in the world: as static ones or on a body further up.
+        foreach (var c in colliderBuffer)
+            if (c.Registered && c.IsActiveAndEnabled) AttachCollider(c);
+        colliderBuffer.Clear();
+        RebindWheels();
+    }
+
+    internal void MotionTypeChanged(RigidBody rb)
+    {
+        if (rb.Body == null) return;
+        ApplyMotionType(rb);
+        UpdateSleepPolicy(rb);
+    }
+
+    private void ApplyMotionType(RigidBody rb)
+    {
+        var jb = rb.Body!;
+        if (rb.IsKinematic)
+        {
+            jb.MotionType = MotionType.Kinematic;
+            // Jitter keeps a kinematic body's velocity; ours stays where code puts it.
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            jb.MotionType = MotionType.Dynamic;
+            SetJitterMass(rb);
+        }
+        if (!jb.IsActive) jb.SetActivationState(true);
+    }
+
+    internal void UpdateSleepPolicy(RigidBody rb)
+    {
+        if (rb.Body is not { } jb) return;
+        bool keepAwake = !rb.CanSleep || rb.WheelCount > 0;
+        jb.DeactivationTime = keepAwake ? NeverSleep : TimeSpan.FromSeconds(1);
+        if (keepAwake && !jb.IsActive) jb.SetActivationState(true);
+    }
+
+    private static RigidBody? NearestBody(Collider c)
+    {
+        if (c.StaticOnly) return null;
+        for (var o = c.Object; o != null; o = o.Parent)
+        {
+            var rb = o.GetComponent<RigidBody>();
+            if (rb != null) return rb.Body != null ? rb : null;
+        }
+        return null;
+    }
+
+    // ---------------------------------------------------------------- colliders
+
+    internal void ColliderEnabled(Collider c)
+    {
+        if (c.Registered) return;
+        if (c.Id == 0) c.Id = nextId++;
+        c.Registered = true;
+        AttachCollider(c);
+    }
+
+    internal void ColliderDisabled(Collider c)
+    {
+        if (!c.Registered) return;
+        DetachCollider(c);
+        c.Registered = false;
+    }
+
+    internal void ColliderShapeChanged(Collider c)
+    {
+        if (!c.Registered) return;
+        if (c.AttachedBody is { } rb) RebuildBodyShapes(rb);
+        else if (c.StaticBody != null) { DetachCollider(c); MakeStatic(c); }
+    }
+
+    private void AttachCollider(Collider c)
+    {
+        var rb = NearestBody(c);
+        if (rb == null)
+        {
+            if (c.StaticOnly && c.Object.GetComponentInParent<RigidBody>() != null)
+                Log.Line($"{c.GetType().Name} on '{c.Name}' stays static: triangle meshes do not move with rigid bodies.");
+            MakeStatic(c);
+            return;
+        }
+        c.AttachedBody = rb;
+        rb.ColliderList.Add(c);
+        RebuildBodyShapes(rb);
+    }
+
+    private void DetachCollider(Collider c)
+    {
+        if (c.AttachedBody is { } rb)
+        {
+            rb.ColliderList.Remove(c);
+            c.AttachedBody = null;
+            c.Shapes.Clear();
+            if (rb.Body != null) RebuildBodyShapes(rb);
+        }
+        if (c.StaticBody is { } sb)
+        {
+            if (!world.IsDisposed) world.Remove(sb);
+            c.StaticBody = null;
+            c.Shapes.Clear();
+            int i = c.StaticIndex;
+            int last = staticColliders.Count - 1;
+            if (i >= 0 && i <= last && staticColliders[i] == c)
+            {
+                staticColliders[i] = staticColliders[last];
+                staticColliders[i].StaticIndex = i;
+                staticColliders.RemoveAt(last);
+            }
+            c.StaticIndex = -1;
+        }
+    }
+
+    private void MakeStatic(Collider c)
+    {
+        var t = c.Transform;
+        var jb = world.CreateRigidBody();
+        jb.MotionType = MotionType.Static;
+        jb.Tag = c;
+        jb.Friction = DefaultFriction;
+        var rot = Quaternion.Normalize(t.Rotation);
+        jb.Position = t.Position.ToJ();
+        jb.Orientation = rot.ToJ();
+        c.StaticBody = jb;
+        c.AttachedBody = null;
+        c.BuiltPose = new ShapePose { Position = t.Position, Rotation = t.Rotation, Scale = t.LossyScale };
+        shapeBuffer.Clear();
+        c.CreateBaseShapes(t.LossyScale, shapeBuffer);
+        c.Shapes.Clear();
+        foreach (var (shape, offset, srot) in shapeBuffer)
+            c.Shapes.Add(shape is TriangleShape ? shape : new ColliderShape(c, shape, offset, offset, srot.ToMatrix()));
+        shapeBuffer.Clear();
+        if (c.Shapes.Count > 0) jb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        c.StaticIndex = staticColliders.Count;
+        staticColliders.Add(c);
+    }
+
+    /// <summary>Rebuilds every shape of a body from its colliders, keeping its object where it is.</summary>
+    private void RebuildBodyShapes(RigidBody rb)
+    {
+        var jb = rb.Body!;
+        rb.ShapesDirty = false;
+        var rot = jb.Orientation.ToQ();
+        var objectPos = jb.Position.ToV() - Vector3.Transform(rb.CenterOfMass, rot);
+        if (jb.Shapes.Count > 0) jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        var bodyT = rb.Transform;
+        var bodyScale = bodyT.LossyScale;
+        foreach (var c in rb.ColliderList) c.BuiltPose = ShapePose.Relative(c.Transform, bodyT);
+        ComputeMassProperties(rb, bodyScale);
+        var com = rb.CenterOfMass;
+
+        foreach (var c in rb.ColliderList)
+        {
+            c.Shapes.Clear();
+            shapeBuffer.Clear();
+            c.CreateBaseShapes(c.Transform.LossyScale, shapeBuffer);
+            var rel = c.BuiltPose;
+            foreach (var (shape, offset, srot) in shapeBuffer)
+            {
+                var bodyOffset = rel.Position * bodyScale + Vector3.Transform(offset, rel.Rotation);
+                c.Shapes.Add(new ColliderShape(c, shape, bodyOffset, bodyOffset - com, Quaternion.Normalize(rel.Rotation * srot).ToMatrix()));
+            }
+            shapeBuffer.Clear();
+            if (c.Shapes.Count > 0) jb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        }
+        jb.Position = (objectPos + Vector3.Transform(com, rot)).ToJ();
+        SetJitterMass(rb);
+    }
+
+    /// <summary>Mass, centre or tensor changed: refresh what follows from the colliders and hand it to Jitter.</summary>
+    internal void UpdateMassProperties(RigidBody rb)
+    {
+        if (rb.Body == null) return;
+        var old = rb.CenterOfMass;
+        ComputeMassProperties(rb, rb.Transform.LossyScale);
+        if (rb.CenterOfMass != old) ShiftShapes(rb, old);
+        SetJitterMass(rb);
+    }
+
+    internal void CenterOfMassMoved(RigidBody rb, Vector3 oldCenter)
+    {
+        if (rb.Body == null) return;
+        if (!rb.ExplicitInertia) ComputeMassProperties(rb, rb.Transform.LossyScale);
+        ShiftShapes(rb, oldCenter);
+        SetJitterMass(rb);
+    }
+
+    /// <summary>Moves the body's reference point to the new centre of mass; shapes stay where they are in the world.</summary>
+    private static void ShiftShapes(RigidBody rb, Vector3 oldCenter)
+    {
+        var jb = rb.Body!;
+        var rot = jb.Orientation.ToQ();
+        var objectPos = jb.Position.ToV() - Vector3.Transform(oldCenter, rot);
+        var com = rb.CenterOfMass;
+        foreach (var c in rb.ColliderList)
+            foreach (var s in c.Shapes)
+                if (s is ColliderShape cs) cs.Translation = (cs.BodyOffset - com).ToJ();
+        jb.Position = (objectPos + Vector3.Transform(com, rot)).ToJ();
+    }
+
+    private static void SetJitterMass(RigidBody rb)
+    {
+        var jb = rb.Body!;
+        if (jb.MotionType != MotionType.Dynamic) return;
+        var i = Vector3.Max(rb.InertiaTensor, new Vector3(1e-6f));
+        var tensor = new JSymmetricMatrix(i.X, 0f, 0f, i.Y, 0f, i.Z);
+        jb.SetMassInertia(tensor, rb.Mass);
+    }
+
+    /// <summary>Centre of mass and tensor from the colliders, mass spread by volume; triggers and meshes carry none.</summary>
+    private static void ComputeMassProperties(RigidBody rb, Vector3 bodyScale)
+    {
+        float total = 0f;
+        var weighted = Vector3.Zero;
+        foreach (var c in rb.ColliderList)
+        {
+            if (c.IsTrigger || !c.GetMassShape(c.Transform.LossyScale, out float v, out var lc, out _)) continue;
+            total += v;
+            weighted += v * (c.BuiltPose.Position * bodyScale + Vector3.Transform(lc, c.BuiltPose.Rotation));
+        }
+        var autoCom = total > 0f ? weighted / total : Vector3.Zero;
+        var com = rb.ExplicitCenterOfMass ? rb.CenterOfMass : autoCom;
+        Vector3 inertia;
+        if (total <= 0f) inertia = new Vector3(rb.Mass / 6f); // a 1 m cube of that mass
+        else
+        {
+            var sum = default(Sym3);
+            foreach (var c in rb.ColliderList)
+            {
+                if (c.IsTrigger || !c.GetMassShape(c.Transform.LossyScale, out float v, out var lc, out var unit)) continue;
+                float m = rb.Mass * v / total;
+                var centre = c.BuiltPose.Position * bodyScale + Vector3.Transform(lc, c.BuiltPose.Rotation);
+                sum = sum + unit.Rotated(c.BuiltPose.Rotation) * m + Sym3.PointMass(m, centre - com);
+            }
+            inertia = Vector3.Max(sum.DiagonalValues, new Vector3(1e-6f));
+        }
+        rb.SetAutomaticMassProperties(autoCom, inertia);
+    }
+
+    // ---------------------------------------------------------------- wheels
+
+    internal void WheelEnabled(WheelCollider w)
+    {
+        if (w.Registered) return;
+        w.Registered = true;
+        wheels.Add(w);
+        RebindWheels();
+    }
+
+    internal void WheelDisabled(WheelCollider w)
+    {
+        if (!w.Registered) return;
+        w.Registered = false;
+        wheels.Remove(w);
+        w.ResetContact();
+        RebindWheels();
+    }
+
+    private void RebindWheels()
+    {
+        foreach (var rb in bodies) rb.WheelCount = 0;
+        foreach (var w in wheels)
+        {
+            var rb = w.Object.GetComponentInParent<RigidBody>();
+            if (rb?.Body == null) rb = null;
+            w.Bind(rb);
+            if (rb != null) rb.WheelCount++;
+        }
+        foreach (var rb in bodies) UpdateSleepPolicy(rb);
+    }
+
+    // ---------------------------------------------------------------- joints
+
+    internal void JointEnabled(Joint j)
+    {
+        if (j.Registered) return;
+        j.Registered = true;
+        j.Built = false;
+        joints.Add(j);
+    }
+
+    internal void JointRemoved(Joint j)
+    {
+        if (!j.Registered) return;
+        if (j.Built) UnbuildJoint(j);
+        j.Registered = false;
+        joints.Remove(j);
+    }
+
+    private void BuildPendingJoints()
+    {
+        foreach (var j in joints)
+        {
+            if (j.Built || j.IsBroken || !j.IsActiveAndEnabled) continue;
+            var self = j.Object.GetComponent<RigidBody>();
+            if (self?.Body == null) continue;
+            var other = j.ConnectedBody;
+            if (other != null && (!other.IsAlive || other.Body == null || other == self)) continue;
+            var t = j.Transform;
+            var axis = t.TransformDirection(j.Axis);
+            axis = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitX;
+            j.Build(world, self.Body, other?.Body ?? world.NullBody, t.TransformPoint(j.Anchor), axis);
+            j.Built = true;
+            j.BuiltBody = self;
+            j.BuiltConnected = other;
+            if (!j.EnableCollision && other != null) AddJointPair(self, other);
+        }
+    }
+
+    private void UnbuildJoint(Joint j)
+    {
+        try { if (!world.IsDisposed) j.Unbuild(world); }
+        catch (Exception e) { Log.Line($"Joint on '{j.Name}' could not be removed cleanly: {e.Message}"); }
+        if (!j.EnableCollision && j.BuiltBody != null && j.BuiltConnected != null) RemoveJointPair(j.BuiltBody, j.BuiltConnected);
+        j.Built = false;
+        j.BuiltBody = null;
+        j.BuiltConnected = null;
+    }
+}
