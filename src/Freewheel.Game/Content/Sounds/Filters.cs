@@ -39,9 +39,15 @@ public static class Filters
 
     private static void Run(float[] input, float[] output, FilterKind kind, Func<float, float> cutoffAt, float q, ref Biquad state)
     {
+        float current = float.NaN;
         for (int i = 0; i < input.Length; i++)
         {
-            if (i % CoefficientStep == 0) state.Set(kind, cutoffAt(i / (float)Synth.SampleRate), q);
+            if (i % CoefficientStep == 0)
+            {
+                float cutoff = cutoffAt(i / (float)Synth.SampleRate);
+                if (cutoff != current) state.Set(kind, cutoff, q); // a fixed cutoff is worked out once
+                current = cutoff;
+            }
             output[i] = state.Process(input[i]);
         }
     }

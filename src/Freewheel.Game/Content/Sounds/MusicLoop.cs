@@ -73,10 +73,8 @@ public static class MusicLoop
         var lead = new Track(length, loops: true);
         var flute = new Track(length, loops: true);
 
-        AddDrums(drums);
-        AddBass(bass);
-        AddChords(chords);
-        AddMelodies(lead, flute);
+        // The stems share nothing, so they render side by side; the result is the same either way.
+        Parallel.Invoke(() => AddDrums(drums), () => AddBass(bass), () => AddChords(chords), () => AddMelodies(lead, flute));
 
         var leadWet = SampleOps.Echo(lead.ToArray(), StepSeconds * 3f, 0.32f, 0.22f, circular: true, repeats: 4);
         var fluteWet = SampleOps.Echo(flute.ToArray(), StepSeconds * 3f, 0.4f, 0.3f, circular: true, repeats: 5);

@@ -67,7 +67,7 @@ public static class SoundEffects
             var wah = Filters.Apply(horn, FilterKind.LowPass, cutoff, 2.2f);
             track.Add(SampleOps.Saturate(wah, 1.1f), start);
         }
-        return SampleOps.TrimTail(SampleOps.Normalise(track.ToArray(), 0.7f));
+        return SampleOps.TrimTail(SampleOps.Normalise(track.ToArray(), 0.6f)); // dense, so it needs less peak to be heard
     }
 
     /// <summary>A brass fanfare: a rising C-major arpeggio into a held chord over a kick and a cymbal.</summary>

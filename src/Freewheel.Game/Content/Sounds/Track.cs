@@ -28,8 +28,17 @@ public sealed class Track
         if (part.Length == 0 || atSample < 0) return;
         if (Loops)
         {
-            if (samples.Length == 0) return;
-            for (int i = 0; i < part.Length; i++) samples[(atSample + i) % samples.Length] += part[i] * gain;
+            int n = samples.Length;
+            if (n == 0) return;
+            // In runs up to the end of the buffer and on from its start: no division per sample.
+            int at = atSample % n, done = 0;
+            while (done < part.Length)
+            {
+                int run = Math.Min(part.Length - done, n - at);
+                for (int i = 0; i < run; i++) samples[at + i] += part[done + i] * gain;
+                done += run;
+                at = 0;
+            }
             return;
         }
         int end = atSample + part.Length;
