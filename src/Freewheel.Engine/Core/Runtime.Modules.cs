@@ -5,7 +5,9 @@ public sealed partial class Runtime
     // Each engine subsystem registers its module here, in frame-phase order.
     private void RegisterStandardModules()
     {
-        AddModule(new Hosting.PlaceholderRenderModule());
+        AddModule(new Input.InputModule());
+        AddModule(new UI.UIModule());
+        AddModule(new Rendering.RenderModule());
         AddModule(new Physics.PhysicsModule());
         AddModule(new Tweening.TweenModule());
         AddModule(new Freewheel.Engine.Audio.AudioModule());

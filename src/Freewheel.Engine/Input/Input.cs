@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Freewheel.Engine.Input;
+
+/// <summary>
+/// The input of this frame, sampled at its start. The mouse is one touch; keys are held or
+/// pressed/released this frame; the accelerometer is driven on the desktop by the steering keys
+/// (smoothed) or a gamepad's left stick. Positions are pixels with y up from the bottom left.
+/// </summary>
+public static class Input
+{
+    private static InputModule? M => InputModule.Current;
+
+    public static bool GetKey(Key key) => M?.Now.Keys.Contains(key) ?? false;
+    public static bool GetKeyDown(Key key) => M is { } m && m.Now.Keys.Contains(key) && !m.Before.Keys.Contains(key);
+    public static bool GetKeyUp(Key key) => M is { } m && !m.Now.Keys.Contains(key) && m.Before.Keys.Contains(key);
+    /// <summary>True on a frame where any key went down.</summary>
+    public static bool AnyKeyDown => M is { } m && m.Now.Keys.Any(k => !m.Before.Keys.Contains(k));
+
+    public static bool GetMouseButton(MouseButton b) => M?.Now.Buttons[(int)b] ?? false;
+    public static bool GetMouseButtonDown(MouseButton b) => M is { } m && m.Now.Buttons[(int)b] && !m.Before.Buttons[(int)b];
+    public static bool GetMouseButtonUp(MouseButton b) => M is { } m && !m.Now.Buttons[(int)b] && m.Before.Buttons[(int)b];
+
+    /// <summary>The pointer in pixels (y up); the last known place when no source reports one now.</summary>
+    public static Vector2 MousePosition => M?.PointerPosition ?? Vector2.Zero;
+    /// <summary>Pointer movement this frame in pixels (y up).</summary>
+    public static Vector2 MouseDelta => M?.PointerDelta ?? Vector2.Zero;
+    public static float MouseWheel => M?.Now.Wheel ?? 0f;
+
+    /// <summary>Touches this frame: the held (or just released) left mouse button is finger 0.</summary>
+    public static int TouchCount => M?.TouchCount ?? 0;
+    public static Touch GetTouch(int index)
+    {
+        var m = M;
+        if (m == null || index < 0 || index >= m.TouchCount) throw new ArgumentOutOfRangeException(nameof(index), $"There are {m?.TouchCount ?? 0} touches.");
+        return m.CurrentTouch;
+    }
+
+    /// <summary>Accelerometer in g, as a phone held upright in landscape reports it: x is the tilt to the right.</summary>
+    public static Vector3 Acceleration => M?.Acceleration ?? new Vector3(0, -1, 0);
+
+    /// <summary>
+    /// Named axes: "Mouse X" and "Mouse Y" (pointer movement this frame, in units of 0.1 of a
+    /// 100-pixel move — a pixel reads as 0.05), "Horizontal" and "Vertical" (arrow keys, WASD or
+    /// the left stick, −1..1), "Mouse ScrollWheel". An unknown name reads 0.
+    /// </summary>
+    public static float GetAxis(string name) => M?.Axis(name) ?? 0f;
+
+    /// <summary>Named buttons: "Aim" (right mouse button or the left trigger), "Fire1" (left mouse), "Submit" (Enter), "Cancel" (Escape).</summary>
+    public static bool GetButton(string name) => M?.Button(name, InputModule.Edge.Held) ?? false;
+    public static bool GetButtonDown(string name) => M?.Button(name, InputModule.Edge.Down) ?? false;
+    public static bool GetButtonUp(string name) => M?.Button(name, InputModule.Edge.Up) ?? false;
+
+    public static bool GamepadConnected => M?.Now.GamepadConnected ?? false;
+    public static Vector2 GamepadLeftStick => M?.Now.LeftStick ?? Vector2.Zero;
+    public static float GamepadLeftTrigger => M?.Now.LeftTrigger ?? 0f;
+    public static float GamepadRightTrigger => M?.Now.RightTrigger ?? 0f;
+    public static bool GetGamepadButton(string name) => M?.Now.GamepadButtons.Contains(name) ?? false;
+    public static bool GetGamepadButtonDown(string name) => M is { } m && m.Now.GamepadButtons.Contains(name) && !m.Before.GamepadButtons.Contains(name);
+}

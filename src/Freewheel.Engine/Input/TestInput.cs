@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Freewheel.Engine.Input;
+
+/// <summary>
+/// An input source tests drive directly. What is set here is read from the next frame's input
+/// sampling on: <c>Press(Key.Space); host.Step();</c> makes <see cref="Input.GetKeyDown"/> true in
+/// that frame only. Touch positions are pixels with y up from the bottom left.
+/// </summary>
+public sealed class TestInput : IInputSource
+{
+    private readonly HashSet<Key> held = new();
+    private readonly HashSet<Key> tapOnce = new();
+    private readonly bool[] buttons = new bool[3];
+    private Vector2? pointer;
+    private Vector3? acceleration;
+    private Vector2 stick;
+    private bool gamepad;
+    private float leftTrigger, rightTrigger;
+
+    /// <summary>The source of the running engine.</summary>
+    public static TestInput Current => InputModule.Current?.TestInput ?? throw new InvalidOperationException("No engine runtime: create a host first.");
+
+    public static void Press(Key key) => Current.held.Add(key);
+    public static void Release(Key key) => Current.held.Remove(key);
+    /// <summary>Held for one frame, then released.</summary>
+    public static void Tap(Key key) { Current.held.Add(key); Current.tapOnce.Add(key); }
+
+    /// <summary>Puts the finger down (or moves it, if it is down) at a point.</summary>
+    public static void Touch(float x, float y)
+    {
+        var c = Current;
+        c.pointer = new Vector2(x, y);
+        c.buttons[0] = true;
+    }
+
+    /// <summary>Moves the finger (or the hovering pointer) without pressing.</summary>
+    public static void MovePointer(float x, float y) => Current.pointer = new Vector2(x, y);
+
+    /// <summary>Lifts the finger where it is.</summary>
+    public static void EndTouch() => Current.buttons[0] = false;
+
+    public static void SetMouseButton(MouseButton b, bool down) => Current.buttons[(int)b] = down;
+
+    /// <summary>Sets the accelerometer reading (in g); null gives it back to the keys.</summary>
+    public static void SetAcceleration(Vector3? g) => Current.acceleration = g;
+
+    public static void SetGamepad(Vector2 leftStick, float leftTrigger = 0, float rightTrigger = 0)
+    {
+        var c = Current;
+        c.gamepad = true;
+        c.stick = leftStick;
+        c.leftTrigger = leftTrigger;
+        c.rightTrigger = rightTrigger;
+    }
+
+    /// <summary>Lets go of everything.</summary>
+    public static void ReleaseAll()
+    {
+        var c = Current;
+        c.held.Clear();
+        c.tapOnce.Clear();
+        Array.Clear(c.buttons);
+        c.acceleration = null;
+        c.gamepad = false;
+        c.stick = Vector2.Zero;
+        c.leftTrigger = c.rightTrigger = 0;
+    }
+
+    public void Sample(InputState state, double realTime)
+    {
+        state.Keys.UnionWith(held);
+        foreach (var k in tapOnce) held.Remove(k);
+        tapOnce.Clear();
+        for (int i = 0; i < buttons.Length; i++) state.Buttons[i] |= buttons[i];
+        if (pointer.HasValue) state.Pointer = pointer;
+        if (acceleration.HasValue) state.Acceleration = acceleration;
+        if (gamepad)
+        {
+            state.GamepadConnected = true;
+            state.LeftStick = stick;
+            state.LeftTrigger = MathF.Max(state.LeftTrigger, leftTrigger);
+            state.RightTrigger = MathF.Max(state.RightTrigger, rightTrigger);
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Freewheel.Engine.Rendering;
+
+/// <summary>
+/// The window's size in pixels and the screen's safe area. The desktop host updates it every
+/// frame from the window; headless runs set it (tests resize it to check layout).
+/// </summary>
+public static class Screen
+{
+    public static int Width { get; private set; } = 1280;
+    public static int Height { get; private set; } = 720;
+
+    /// <summary>The part of the screen free of notches and rounded corners, y up; the whole screen on a desktop.</summary>
+    public static Rect SafeArea => safeArea ?? new Rect(0, 0, Width, Height);
+
+    /// <summary>Dots per inch used for drag thresholds; desktops report 96.</summary>
+    public static float Dpi { get; set; } = 96f;
+
+    /// <summary>Raised after the size changed (from the next frame's point of view).</summary>
+    public static event Action? Resized;
+
+    private static Rect? safeArea;
+
+    public static Vector2 Size => new(Width, Height);
+
+    public static void SetSize(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == Width && height == Height) return;
+        Width = width;
+        Height = height;
+        Resized?.Invoke();
+    }
+
+    /// <summary>Sets the safe area (y up); null means the whole screen.</summary>
+    public static void SetSafeArea(Rect? area) => safeArea = area;
+
+    internal static void Reset()
+    {
+        Width = 1280;
+        Height = 720;
+        safeArea = null;
+        Dpi = 96f;
+        Resized = null;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Freewheel.Engine.Core;
+
+namespace Freewheel.Engine.UI;
+
+/// <summary>
+/// A horizontally paged scroll view. Its first child is the viewport (which clips), the
+/// viewport's first child holds the pages, and each active child of that holder is one page, as
+/// wide as the viewport. Dragging moves the pages with the pointer; on release they glide to the
+/// nearest page, or to the next one in the direction of a quick flick. Presses on buttons inside
+/// still click unless the pointer moved far enough to drag.
+/// </summary>
+public sealed class UIScrollPager : Component, IDragHandler
+{
+    /// <summary>Share of a page (0..1) a drag must pass to turn the page even without a flick.</summary>
+    public float TurnThreshold = 0.5f;
+    /// <summary>A release faster than this (canvas units per second) turns the page in its direction.</summary>
+    public float FlickSpeed = 900f;
+    /// <summary>How quickly the pages glide into place (per second).</summary>
+    public float SnapSharpness = 12f;
+    /// <summary>Space between pages in canvas units.</summary>
+    public float PageSpacing;
+
+    public List<Action<int>> onPageChanged = new();
+
+    [NotCopied] private float offset;      // canvas units the pages are moved left by
+    [NotCopied] private float target;
+    [NotCopied] private bool dragging;
+    [NotCopied] private float dragStartOffset;
+    [NotCopied] private float velocity;
+    [NotCopied] private int page;
+    [NotCopied] private bool placed;
+
+    public int CurrentPage => page;
+    public bool IsDragging => dragging;
+    /// <summary>How far the pages are scrolled, in pages (1.5 is half way between the second and third).</summary>
+    public float ScrollPosition => PageStride <= 0 ? 0 : offset / PageStride;
+
+    public UIRect? Viewport => Object.Children.Count > 0 ? Object.Children[0].GetComponent<UIRect>() : null;
+    public UIRect? Content => Object.Children.Count > 0 && Object.Children[0].Children.Count > 0 ? Object.Children[0].Children[0].GetComponent<UIRect>() : null;
+
+    public int PageCount
+    {
+        get
+        {
+            var content = Content;
+            if (content == null) return 0;
+            int n = 0;
+            foreach (var c in content.Object.Children) if (c.ActiveSelf) n++;
+            return n;
+        }
+    }
+
+    private float PageWidth => Viewport?.Size.X ?? 0f;
+    private float PageStride => PageWidth + PageSpacing;
+
+    /// <summary>Goes to a page (clamped to the pages there are), gliding there or at once.</summary>
+    public void GoToPage(int index, bool animate = true)
+    {
+        int count = PageCount;
+        int clamped = count == 0 ? 0 : Math.Clamp(index, 0, count - 1);
+        target = clamped * PageStride;
+        if (!animate) offset = target;
+        SetPage(clamped);
+    }
+
+    public void NextPage() => GoToPage(page + 1);
+    public void PreviousPage() => GoToPage(page - 1);
+
+    private void SetPage(int p)
+    {
+        if (p == page) return;
+        page = p;
+        UIEvents.Invoke(onPageChanged, p, $"Pager '{Name}' page");
+    }
+
+    protected override void Update()
+    {
+        if (!placed) { offset = target = page * PageStride; placed = true; }
+        if (!dragging)
+        {
+            // Exponential glide in real time, so menus move while the game is paused.
+            float dt = Clock.RealDeltaTime;
+            float k = 1f - MathF.Exp(-SnapSharpness * dt);
+            offset += (target - offset) * k;
+            if (MathF.Abs(target - offset) < 0.5f) offset = target;
+        }
+    }
+
+    /// <summary>Lays the pages side by side at the current scroll; the layout pass calls it.</summary>
+    internal void Arrange()
+    {
+        var content = Content;
+        var viewport = Viewport;
+        if (content == null || viewport == null) return;
+        content.Fill();
+        content.AnchoredPosition = new Vector2(-offset, 0);
+        float w = PageWidth;
+        int i = 0;
+        foreach (var child in content.Object.Children)
+        {
+            if (!child.ActiveSelf) continue;
+            var r = child.GetComponent<UIRect>();
+            if (r == null) continue;
+            r.AnchorMin = new Vector2(0, 0);
+            r.AnchorMax = new Vector2(0, 1);
+            r.Pivot = new Vector2(0, 0.5f);
+            r.SizeDelta = new Vector2(w, 0);
+            r.AnchoredPosition = new Vector2(i * PageStride, 0);
+            i++;
+        }
+    }
+
+    bool IDragHandler.DragsAtOnce => false;
+
+    void IDragHandler.OnBeginDrag(PointerEvent e)
+    {
+        dragging = true;
+        dragStartOffset = offset;
+        velocity = 0;
+    }
+
+    void IDragHandler.OnDrag(PointerEvent e)
+    {
+        float scale = Viewport is { } v ? v.CanvasScale * MathF.Max(1e-4f, v.MapScale.X) : 1f;
+        float dx = e.Delta.X / scale;
+        offset -= dx;
+        // Past the first and last page the pages follow at half the pointer's pace.
+        float max = MathF.Max(0, (PageCount - 1) * PageStride);
+        if (offset < 0 || offset > max) offset += dx * 0.5f;
+        float dt = MathF.Max(Clock.RealDeltaTime, 1e-4f);
+        velocity = velocity * 0.5f + (-dx / dt) * 0.5f;
+    }
+
+    void IDragHandler.OnEndDrag(PointerEvent e)
+    {
+        dragging = false;
+        int count = PageCount;
+        if (count == 0 || PageStride <= 0) return;
+        float pos = offset / PageStride;
+        int nearest = (int)MathF.Round(pos);
+        int start = (int)MathF.Round(dragStartOffset / PageStride);
+        int to = nearest;
+        if (MathF.Abs(velocity) > FlickSpeed && nearest == start) to = start + MathF.Sign(velocity);
+        else if (nearest == start && MathF.Abs(pos - start) > TurnThreshold) to = start + MathF.Sign(pos - start);
+        GoToPage(to);
+    }
+}
