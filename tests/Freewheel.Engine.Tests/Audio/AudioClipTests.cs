@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Freewheel.Engine.Audio;
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Tests.Storage;
@@ -24,6 +25,22 @@ public class AudioClipTests
         Assert.Equal(0.2f, clip.Length, 4);
         for (int i = 0; i < samples.Length; i += 97) Assert.Equal(samples[i], clip.Samples[i], 2f / 32767f); // written over 32767, read back over 32768
     }
+
+    [Fact]
+    public void An_ogg_file_loads_through_the_same_call()
+    {
+        // A 0.3 s, 440 Hz sine at half scale, 22.05 kHz mono, made with sox.
+        var clip = AudioClip.Load(Fixture("tone.ogg"));
+
+        Assert.NotNull(clip);
+        Assert.Equal(22050, clip.SampleRate);
+        Assert.Equal(1, clip.Channels);
+        Assert.Equal(0.3f, clip.Length, 2);
+        Assert.InRange(clip.Samples.Max(), 0.45f, 0.55f);
+    }
+
+    private static string Fixture(string name, [CallerFilePath] string here = "") =>
+        Path.Combine(Path.GetDirectoryName(here)!, "Fixtures", name);
 
     public static TheoryData<string, byte[]?> BadFiles => new()
     {
