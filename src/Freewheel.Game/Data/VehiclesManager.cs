@@ -1,4 +1,5 @@
 using Freewheel.Engine.Core;
+using Freewheel.Engine.UI;
 using Freewheel.Game.Core;
 using Freewheel.Game.UI.Menus;
 
@@ -107,10 +108,10 @@ public sealed class VehiclesManager : Singleton<VehiclesManager>
         return vehicle;
     }
 
-    private static void SetArrow(Func<Screen_Garage, SceneObject?> arrow, bool visible)
+    private static void SetArrow(Func<Screen_Garage, UIButton?> arrow, bool visible)
     {
         var garage = Screen_Garage.instance;
         if (garage is null || !garage.IsAlive) return;
-        arrow(garage)?.SetActive(visible);
+        arrow(garage)?.Object.SetActive(visible);
     }
 }

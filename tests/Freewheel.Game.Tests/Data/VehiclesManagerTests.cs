@@ -1,4 +1,5 @@
 using Freewheel.Engine.Core;
+using Freewheel.Engine.UI;
 using Freewheel.Game.Data;
 using Freewheel.Game.UI.Menus;
 
@@ -19,14 +20,14 @@ public sealed class VehiclesManagerTests : IDisposable
             var screen = new SceneObject("Screen_Garage");
             garage = screen.AddComponent<Screen_Garage>(g =>
             {
-                g.leftArrow = new SceneObject("leftArrow", screen);
-                g.rightArrow = new SceneObject("rightArrow", screen);
+                g.leftArrow = new SceneObject("leftArrow", screen).AddComponent<UIButton>();
+                g.rightArrow = new SceneObject("rightArrow", screen).AddComponent<UIButton>();
             });
         });
         return VehiclesManager.Instance!;
     }
 
-    private (bool left, bool right) Arrows => (garage!.leftArrow!.ActiveSelf, garage.rightArrow!.ActiveSelf);
+    private (bool left, bool right) Arrows => (garage!.leftArrow!.Object.ActiveSelf, garage.rightArrow!.Object.ActiveSelf);
 
     [Fact]
     public void A_fresh_install_owns_and_selects_the_first_cycle_only()

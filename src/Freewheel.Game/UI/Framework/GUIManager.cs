@@ -107,14 +107,14 @@ public sealed class GUIManager : Singleton<GUIManager>
         var screen = stack.Peek();
         currentScreen = screen;
         screen.Object.SetActive(true);
-        KZScreen.Invoke(screen.onPreShow);
+        screen.Invoke(screen.onPreShow, nameof(KZScreen.onPreShow));
         screen.PreShow(Once(screen, nameof(KZScreen.PreShow), () =>
         {
             // A later show may have come first: the content shown is that of the screen in front now.
             var shown = currentScreen;
             if (shown == null) return;
             shown.container?.SetActive(true);
-            KZScreen.Invoke(shown.onShow);
+            shown.Invoke(shown.onShow, nameof(KZScreen.onShow));
             shown.Show();
         }));
     }
@@ -122,10 +122,10 @@ public sealed class GUIManager : Singleton<GUIManager>
     private void HideCurrent(Action then)
     {
         var screen = currentScreen!;
-        KZScreen.Invoke(screen.onPreHide);
+        screen.Invoke(screen.onPreHide, nameof(KZScreen.onPreHide));
         screen.PreHide(Once(screen, nameof(KZScreen.PreHide), () =>
         {
-            KZScreen.Invoke(screen.onHide);
+            screen.Invoke(screen.onHide, nameof(KZScreen.onHide));
             screen.Hide();
             screen.Object.SetActive(false);
             then();

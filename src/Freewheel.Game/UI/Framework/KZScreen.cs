@@ -1,5 +1,6 @@
 using System.Collections;
 using Freewheel.Engine.Core;
+using Freewheel.Engine.UI;
 
 namespace Freewheel.Game.UI.Framework;
 
@@ -54,8 +55,5 @@ public abstract class KZScreen : Component
         if (obj != null && obj.IsAlive) obj.SetActive(isActive);
     }
 
-    internal static void Invoke(List<Action> reactions)
-    {
-        foreach (var reaction in reactions.ToArray()) reaction();
-    }
+    internal void Invoke(List<Action> reactions, string phase) => UIEvents.Invoke(reactions, $"{GetType().Name} {phase}");
 }

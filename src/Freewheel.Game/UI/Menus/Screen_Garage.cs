@@ -1,4 +1,5 @@
 using Freewheel.Engine.Core;
+using Freewheel.Engine.UI;
 
 namespace Freewheel.Game.UI.Menus;
 
@@ -11,8 +12,8 @@ public sealed class Screen_Garage : Component
     /// <summary>The garage of the scene; set when the screen is created.</summary>
     public static Screen_Garage? instance;
 
-    public SceneObject? leftArrow;
-    public SceneObject? rightArrow;
+    public UIButton? leftArrow;
+    public UIButton? rightArrow;
 
     protected override void Awake() => instance = this;
 }
