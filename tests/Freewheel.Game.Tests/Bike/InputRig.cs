@@ -1,0 +1,37 @@
+using Freewheel.Engine.Core;
+using Freewheel.Engine.Hosting;
+using Freewheel.Game.Bike;
+
+namespace Freewheel.Game.Tests.Bike;
+
+/// <summary>The ride scene's input objects on their own: "gameScenario" with the hub, the manager and the copier.</summary>
+internal sealed class InputRig : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public ControlHub Hub = null!;
+    public ControlsManager Manager = null!;
+
+    public InputRig()
+    {
+        // The manager's statics outlive scenes by design; a test starts from a clean slate.
+        ControlsManager.vertical = 0f;
+        ControlsManager.horizontal = 0f;
+        Host = new HeadlessHost();
+        Host.Build(() =>
+        {
+            var scenario = new SceneObject("gameScenario");
+            Hub = scenario.AddComponent<ControlHub>();
+            Manager = scenario.AddComponent<ControlsManager>();
+            var hub = Hub;
+            scenario.AddComponent<BicycleControls>(c => c.ControlHub = hub);
+        });
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ControlsManager.vertical = 0f;
+        ControlsManager.horizontal = 0f;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Freewheel.Engine.Input;
+using Freewheel.Game.Bike;
+
+namespace Freewheel.Game.Tests.Bike;
+
+public sealed class RiderInputTests
+{
+    [Fact]
+    public void Pedal_channel_reads_one_over_1_112_while_held_and_zero_when_released()
+    {
+        using var rig = new InputRig();
+        rig.Manager.AccelerateDown();
+        rig.Host.Step();
+        Assert.Equal(1f / 1.112f, rig.Hub.vertical);
+        Assert.True(rig.Hub.vertical < 1f);
+
+        rig.Manager.AccelerateUp();
+        rig.Host.Step();
+        Assert.Equal(0f, rig.Hub.vertical);
+    }
+
+    [Theory]
+    [InlineData(true, false, 1f)]
+    [InlineData(false, true, -1f)]
+    [InlineData(true, true, 1f)] // right wins
+    [InlineData(false, false, 0f)]
+    public void Arrows_steer_towards_their_target(bool right, bool left, float target)
+    {
+        using var rig = new InputRig();
+        if (right) rig.Manager.RightDown();
+        if (left) rig.Manager.LeftDown();
+        rig.Host.RunSeconds(5f);
+        Assert.Equal(target, rig.Hub.horizontal, 3);
+        Assert.Equal(target, ControlsManager.horizontal, 3);
+    }
+
+    [Fact]
+    public void Smoothing_covers_about_95_percent_in_a_second_both_ways_and_never_snaps()
+    {
+        using var rig = new InputRig();
+        rig.Manager.RightDown();
+        float last = ControlsManager.horizontal;
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Host.Step();
+            float now = ControlsManager.horizontal;
+            Assert.True(now > last && now < 1f, $"frame {i}: {last} -> {now}");
+            last = now;
+        }
+        Assert.InRange(ControlsManager.horizontal, 0.93f, 0.97f);
+
+        rig.Manager.RightUp();
+        float start = ControlsManager.horizontal;
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Host.Step();
+            float now = ControlsManager.horizontal;
+            Assert.True(now < last && now > 0f, $"release frame {i}: {last} -> {now}");
+            last = now;
+        }
+        Assert.InRange(ControlsManager.horizontal / start, 0.03f, 0.07f);
+    }
+
+    [Theory]
+    [InlineData(ControlsManager.CONTROLSTYPE.AREA)]
+    [InlineData(ControlsManager.CONTROLSTYPE.KEYBOARD)]
+    public void Schemes_without_behaviour_freeze_the_steering(ControlsManager.CONTROLSTYPE scheme)
+    {
+        using var rig = new InputRig();
+        rig.Manager.LeftDown();
+        rig.Host.RunSeconds(0.3f);
+        float held = ControlsManager.horizontal;
+        Assert.True(held < -0.3f);
+
+        rig.Manager.currentControls = scheme;
+        rig.Manager.RightDown();
+        rig.Host.RunSeconds(1f);
+        Assert.Equal(held, ControlsManager.horizontal);
+        Assert.Equal(held, rig.Hub.horizontal);
+    }
+
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(-1.7f)] // a shaken phone: passed on, not clamped
+    [InlineData(2.4f)]
+    public void Tilt_takes_the_accelerometer_x_unscaled(float x)
+    {
+        using var rig = new InputRig();
+        rig.Manager.TiltControlSetting();
+        TestInput.SetAcceleration(new Vector3(x, -0.9f, 0.1f));
+        rig.Host.Step(2);
+        Assert.Equal(x, ControlsManager.horizontal);
+        Assert.Equal(x, rig.Hub.horizontal);
+    }
+}
