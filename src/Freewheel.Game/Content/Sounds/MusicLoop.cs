@@ -80,11 +80,12 @@ public static class MusicLoop
         var fluteWet = SampleOps.Echo(flute.ToArray(), StepSeconds * 3f, 0.4f, 0.3f, circular: true, repeats: 5);
 
         var master = new Track(length, loops: true);
+        // Balanced by ear-level RMS: the tune sits a little above the groove, never on top of it.
         master.Add(drums.ToArray(), 0f, 1f);
-        master.Add(bass.ToArray(), 0f, 0.55f);
-        master.Add(chords.ToArray(), 0f, 0.5f);
-        master.Add(leadWet, 0f, 0.42f);
-        master.Add(fluteWet, 0f, 0.5f);
+        master.Add(bass.ToArray(), 0f, 0.65f);
+        master.Add(chords.ToArray(), 0f, 0.6f);
+        master.Add(leadWet, 0f, 0.3f);
+        master.Add(fluteWet, 0f, 0.32f);
         var glued = SampleOps.Saturate(SampleOps.Normalise(master.ToArray(), 1f), 1.2f);
         return SampleOps.Normalise(glued, Synth.PeakTarget);
     }
