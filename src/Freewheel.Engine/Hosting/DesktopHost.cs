@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Freewheel.Engine.Core;
+using Freewheel.Engine.Input;
+using Freewheel.Engine.Rendering;
 using Raylib_cs;
 
 namespace Freewheel.Engine.Hosting;
@@ -45,8 +47,18 @@ public static class DesktopHost
         Raylib.SetTargetFPS(App.TargetFrameRate);
 
         var runtime = new Runtime();
+        Rendering.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var capture = new ScreenCaptureModule(options);
         runtime.AddModule(capture);
+        var renderBackend = new RaylibRenderBackend();
+        runtime.Get<RenderModule>()?.SetBackend(renderBackend);
+        var input = runtime.Get<InputModule>();
+        input?.AddSource(new DesktopInputSource());
+        if (options.ScriptPath != null && ScriptedInputSource.Load(options.ScriptPath) is { } script)
+        {
+            script.Screenshot = ScreenCaptureModule.Request;
+            input?.AddSource(script);
+        }
         HostHooks.Configure?.Invoke(runtime, options);
         registerScenes();
         string scene = options.Scene ?? defaultScene;
@@ -74,8 +86,9 @@ public static class DesktopHost
             capture.FrameIndex = frames;
             capture.IsLastFrame = options.Frames.HasValue && frames == options.Frames.Value - 1;
 
+            Rendering.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
             runtime.Frame(frames == 0 ? 1f / 60f : dt);
             Raylib.EndDrawing();
 
@@ -85,6 +98,7 @@ public static class DesktopHost
         }
 
         runtime.Shutdown();
+        renderBackend.Dispose();
         Raylib.CloseWindow();
         Log.Line($"Freewheel closed after {frames} frames.");
         return ExitOk;

@@ -9,7 +9,7 @@ public sealed class Light : Core.Component
     protected override void OnDisable() => RenderModule.Unregister(this);
 
     public Color Color = new(1f, 0.97f, 0.9f);
-    public float Intensity = 1f;
+    public float Intensity = 0.8f;
     /// <summary>Shadows from this light, when the quality level allows them.</summary>
     public bool Shadows = true;
 

@@ -4,7 +4,7 @@ namespace Freewheel.Engine.Rendering;
 public static class RenderSettings
 {
     /// <summary>Light everywhere, added to the directional light.</summary>
-    public static Color Ambient = new(0.45f, 0.5f, 0.58f);
+    public static Color Ambient = new(0.44f, 0.48f, 0.56f);
     public static bool Fog = true;
     public static Color FogColor = new(0.78f, 0.88f, 0.97f);
     /// <summary>Fog starts at this distance from the camera and is total at <see cref="FogEnd"/> (metres).</summary>
@@ -17,7 +17,7 @@ public static class RenderSettings
 
     internal static void Reset()
     {
-        Ambient = new(0.45f, 0.5f, 0.58f);
+        Ambient = new(0.44f, 0.48f, 0.56f);
         Fog = true;
         FogColor = new(0.78f, 0.88f, 0.97f);
         FogStart = 40f;
