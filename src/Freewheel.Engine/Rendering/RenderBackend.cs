@@ -45,8 +45,8 @@ public sealed class ScenePass
 /// <summary>A mesh, its material and its model matrix (row vectors), with its distance from the camera for sorting.</summary>
 public readonly record struct DrawItem(Mesh Mesh, Material Material, Matrix4x4 Model, bool CastShadows, float Distance);
 
-/// <summary>A vertex of a triangle built each frame.</summary>
-public readonly record struct Vertex3D(Vector3 Position, Color Color);
+/// <summary>A vertex of a triangle built each frame; <see cref="Uv"/> runs over a soft round spot (particles), its centre (0.5, 0.5) is solid.</summary>
+public readonly record struct Vertex3D(Vector3 Position, Color Color, Vector2 Uv);
 
 /// <summary>
 /// Where pictures end up: the Raylib window, or nothing (headless). 2D coordinates are screen

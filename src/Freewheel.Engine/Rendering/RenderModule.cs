@@ -191,7 +191,7 @@ public sealed class RenderModule : EngineModule
                 var rx = camRight * (size * 0.5f);
                 var uy = camUp * (size * 0.5f);
                 var c = particle.Position;
-                AddQuad(list, c - rx - uy, c + rx - uy, c + rx + uy, c - rx + uy, color, color);
+                AddQuad(list, c - rx - uy, c + rx - uy, c + rx + uy, c - rx + uy, color, color, spot: true);
             }
         }
 
@@ -208,14 +208,16 @@ public sealed class RenderModule : EngineModule
                 float aa = t.Alpha(a, now), ab = t.Alpha(b, now);
                 if (aa <= 0.003f && ab <= 0.003f) continue;
                 AddQuad(p.AlphaTriangles, a.Position - a.Side * hw, a.Position + a.Side * hw, b.Position + b.Side * hw, b.Position - b.Side * hw,
-                    t.Color.WithAlpha(aa), t.Color.WithAlpha(ab));
+                    t.Color.WithAlpha(aa), t.Color.WithAlpha(ab), spot: false);
             }
         }
     }
 
-    private static void AddQuad(List<Vertex3D> list, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color first, Color second)
+    private static void AddQuad(List<Vertex3D> list, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color first, Color second, bool spot)
     {
-        list.Add(new Vertex3D(a, first)); list.Add(new Vertex3D(b, first)); list.Add(new Vertex3D(c, second));
-        list.Add(new Vertex3D(a, first)); list.Add(new Vertex3D(c, second)); list.Add(new Vertex3D(d, second));
+        var centre = new Vector2(0.5f, 0.5f);
+        Vector2 ua = spot ? new(0, 0) : centre, ub = spot ? new(1, 0) : centre, uc = spot ? new(1, 1) : centre, ud = spot ? new(0, 1) : centre;
+        list.Add(new Vertex3D(a, first, ua)); list.Add(new Vertex3D(b, first, ub)); list.Add(new Vertex3D(c, second, uc));
+        list.Add(new Vertex3D(a, first, ua)); list.Add(new Vertex3D(c, second, uc)); list.Add(new Vertex3D(d, second, ud));
     }
 }

@@ -10,6 +10,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         Scenes.Register("Placeholder", PlaceholderScene.Build);
+        Scenes.Register(Gallery.GalleryScene.Name, Gallery.GalleryScene.Build);
         Scenes.Register(Demo.DemoScenes.Main, Demo.DemoScenes.BuildMain);
         Scenes.Register(Demo.DemoScenes.Temp, Demo.DemoScenes.BuildTemp);
     }

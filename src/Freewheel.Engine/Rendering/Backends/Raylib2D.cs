@@ -80,8 +80,9 @@ public sealed unsafe partial class RaylibRenderBackend
         var tex = Texture(picture);
         var c = ToRl(tint);
         Rlgl.CheckRenderBatchLimit((points.Length - 2) * 3);
-        Rlgl.SetTexture(tex.Id);
+        // Begin first: starting a new kind of primitive resets the batch's texture.
         Rlgl.Begin(4);
+        Rlgl.SetTexture(tex.Id);
         for (int i = 1; i + 1 < points.Length; i++)
         {
             // Screen y flips, so the winding does too: keep every triangle counter-clockwise for Raylib.
@@ -89,8 +90,8 @@ public sealed unsafe partial class RaylibRenderBackend
             float cross = (b.X - a.X) * (d.Y - a.Y) - (b.Y - a.Y) * (d.X - a.X);
             int i1 = cross >= 0 ? i : i + 1, i2 = cross >= 0 ? i + 1 : i;
             TexVertex(points[0], texels[0], tex, c);
-            TexVertex(points[i2], texels[i2], tex, c);
             TexVertex(points[i1], texels[i1], tex, c);
+            TexVertex(points[i2], texels[i2], tex, c);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

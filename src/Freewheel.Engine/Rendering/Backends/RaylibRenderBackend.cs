@@ -252,19 +252,40 @@ public sealed unsafe partial class RaylibRenderBackend : RenderBackend, IDisposa
         if (tris.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
         if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+        var spot = Texture(Spot);
+        // Begin first: starting a new kind of primitive resets the batch's texture.
         Rlgl.Begin(4); // triangles
+        Rlgl.SetTexture(spot.Id);
         for (int i = 0; i < tris.Count; i++)
         {
             var v = tris[i];
             Rlgl.Color4ub(v.Color.R8, v.Color.G8, v.Color.B8, v.Color.A8);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
             Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
             // Raylib flushes a full batch only between primitives; keep whole triangles together.
             if (i % 3 == 2 && i + 3 < tris.Count) Rlgl.CheckRenderBatchLimit(3);
         }
         Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         if (additive) Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // A soft round spot for particles: solid in the middle, fading to nothing at the rim.
+    private static readonly Picture Spot = MakeSpot();
+
+    private static Picture MakeSpot()
+    {
+        var p = new Picture(64, 64) { Repeat = false };
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(32, 32)) / 32f;
+                float a = Math.Clamp((1f - d) * 2.2f, 0f, 1f);
+                p.SetPixel(x, y, Color.White.WithAlpha(a * a * (3 - 2 * a)));
+            }
+        return p;
     }
 
     // ---------------------------------------------------------------- render scale
