@@ -48,7 +48,8 @@ public static class TransitionCover
         panel.AddComponent<UIImage>(i => { i.Color = Color.Hex("#22345C"); i.GradientBottom = Color.Hex("#0C1424"); });
 
         var edge = new SceneObject("Edge", panel);
-        edge.AddComponent<UIRect>(r => { r.AnchorMin = new Vector2(1, 0); r.AnchorMax = Vector2.One; r.Pivot = new Vector2(1, 0.5f); r.SizeDelta = new Vector2(28, 0); });
+        // Just outside the panel's right edge: it leads the slide and is off the screen once covered.
+        edge.AddComponent<UIRect>(r => { r.AnchorMin = new Vector2(1, 0); r.AnchorMax = Vector2.One; r.Pivot = new Vector2(0, 0.5f); r.SizeDelta = new Vector2(28, 0); });
         edge.AddComponent<UIImage>(i => { i.Color = Color.Hex("#FFC83D"); i.RaycastTarget = false; });
 
         Label(panel, "Title", "FREEWHEEL", 132, FontStyle.Bold, new Vector2(0, 60), Color.White);
