@@ -58,15 +58,32 @@ public class DesktopSmokeTests
     }
 
     [Fact]
-    public void The_game_runs_in_a_window_draws_and_logs_no_exception()
+    public void A_scripted_minute_in_the_window_draws_and_logs_no_exception()
     {
         if (!CanRun()) return;
         var dir = Directory.CreateTempSubdirectory("fw-smoke").FullName;
-        var shot = Path.Combine(dir, "smoke.png");
-        var (code, output) = RunDesktop(dir, "--frames", "600", "--screenshot", shot);
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var script = Path.Combine(dir, "minute.txt");
+        // Through the screen stack and a scene load behind the cover, then idle to the minute.
+        File.WriteAllLines(script,
+        [
+            $"2.0 screenshot {Shot("main")}",
+            "3.0 click 640 533",
+            $"4.2 screenshot {Shot("cover")}",
+            $"8.0 screenshot {Shot("temp")}",
+            "9.0 key Escape",
+            "30.0 key Space",
+            $"59.0 screenshot {Shot("end")}",
+            "59.5 quit",
+        ]);
+        var (code, output) = RunDesktop(dir, "--scene", "Demo_Main", "--script", script);
         Assert.True(code == 0, output);
-        Assert.True(File.Exists(shot), output);
-        Assert.True(DistinctColours(shot) > 20, "the picture is nearly one colour");
+        foreach (var name in new[] { "main", "cover", "temp", "end" })
+        {
+            Assert.True(File.Exists(Shot(name)), $"no {name} screenshot\n{output}");
+            Assert.True(DistinctColours(Shot(name)) > 20, $"the {name} picture is nearly one colour");
+        }
+        Assert.Contains("loading scene 'Demo_Temp'", output);
         Assert.DoesNotContain("Exception", output);
         Assert.DoesNotContain(" failed", output);
     }
