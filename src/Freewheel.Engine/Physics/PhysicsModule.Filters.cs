@@ -124,6 +124,13 @@ public sealed partial class PhysicsModule
         rayHitTriggers = hitTriggers;
         float maxLambda = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         bool found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxLambda, rayPre, null, out var proxy, out JVector normal, out float lambda);
+        if (!found)
+        {
+            // Jitter misses a ray that runs exactly along the edge two triangles share; a tenth
+            // of a millimetre aside it finds the surface.
+            var aside = origin + Joint.Perpendicular(dir) * 1e-4f;
+            found = world.DynamicTree.RayCast(aside.ToJ(), dir.ToJ(), maxLambda, rayPre, null, out proxy, out normal, out lambda);
+        }
         rayIgnore = null;
         if (!found) return false;
         var c = ColliderOf(proxy);

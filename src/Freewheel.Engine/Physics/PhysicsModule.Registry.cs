@@ -56,7 +56,7 @@ public sealed partial class PhysicsModule
         rb.SyncedPosition = t.Position;
         rb.SyncedRotation = t.Rotation;
         RebindWheels();
-        UpdateSleepPolicy(rb);
+        UpdateBodyFlags(rb);
     }
 
     internal void BodyDisabled(RigidBody rb)
@@ -91,7 +91,7 @@ public sealed partial class PhysicsModule
     {
         if (rb.Body == null) return;
         ApplyMotionType(rb);
-        UpdateSleepPolicy(rb);
+        UpdateBodyFlags(rb);
     }
 
     private void ApplyMotionType(RigidBody rb)
@@ -112,10 +112,12 @@ public sealed partial class PhysicsModule
         if (!jb.IsActive) jb.SetActivationState(true);
     }
 
-    internal void UpdateSleepPolicy(RigidBody rb)
+    internal void UpdateBodyFlags(RigidBody rb)
     {
         if (rb.Body is not { } jb) return;
         bool keepAwake = !rb.CanSleep || rb.WheelCount > 0;
+        // Wheeled bodies get their gravity from the wheel pass (see StepWheels).
+        jb.AffectedByGravity = rb.UseGravity && rb.WheelCount == 0;
         jb.DeactivationTime = keepAwake ? NeverSleep : TimeSpan.FromSeconds(1);
         if (keepAwake && !jb.IsActive) jb.SetActivationState(true);
     }
@@ -352,7 +354,7 @@ public sealed partial class PhysicsModule
             w.Bind(rb);
             if (rb != null) rb.WheelCount++;
         }
-        foreach (var rb in bodies) UpdateSleepPolicy(rb);
+        foreach (var rb in bodies) UpdateBodyFlags(rb);
     }
 
     // ---------------------------------------------------------------- joints

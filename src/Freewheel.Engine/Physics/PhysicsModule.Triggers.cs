@@ -64,10 +64,11 @@ public sealed partial class PhysicsModule
         foreach (var (a, b, enter) in triggerEvents)
         {
             // A handler may have switched either side off: a gone trigger sends nothing more.
+            // A side switched off earlier (or by an earlier handler) sends and receives nothing
+            // more; both sides of one event are told, unless the receiver itself went.
             if (!Live(a) || !Live(b)) continue;
             Deliver(a, b, enter);
-            if (!Live(a) || !Live(b)) continue;
-            Deliver(b, a, enter);
+            if (Live(b)) Deliver(b, a, enter);
         }
         triggerEvents.Clear();
     }

@@ -90,15 +90,28 @@ public sealed partial class PhysicsModule : EngineModule
 
     private void StepWheels(float dt)
     {
-        for (int i = 0; i < wheels.Count; i++)
+        if (wheels.Count == 0) return;
+        // Wheeled bodies take this step's gravity now rather than inside Jitter's step, so the
+        // wheels hold against it within the step and a body at rest reads zero velocity.
+        foreach (var rb in bodies)
         {
-            var w = wheels[i];
+            if (rb.WheelCount == 0 || rb.Body is not { } jb || rb.IsKinematic) continue;
+            if (!jb.IsActive) jb.SetActivationState(true);
+            if (rb.UseGravity) jb.Velocity = (jb.Velocity.ToV() + gravity * dt).ToJ();
+        }
+        foreach (var w in wheels)
+        {
             if (!w.IsActiveAndEnabled) continue;
             var rb = w.AttachedBody;
-            if (rb?.Body is { } jb && !jb.IsActive && !rb.IsKinematic) jb.SetActivationState(true);
-            w.Step(this, dt, gravity);
+            w.Prepare(this, dt, rb != null && rb.UseGravity && !rb.IsKinematic ? gravity * dt : Vector3.Zero);
         }
+        foreach (var w in wheels) w.ApplySuspension(dt);
+        for (int pass = 0; pass < WheelSolverPasses; pass++)
+            foreach (var w in wheels) w.SolveFriction();
+        foreach (var w in wheels) w.Finish(dt);
     }
+
+    private const int WheelSolverPasses = 6;
 
     private void StartKinematicMoves(float dt)
     {

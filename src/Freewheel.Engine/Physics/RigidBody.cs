@@ -171,7 +171,7 @@ public sealed class RigidBody : Component
     public bool UseGravity
     {
         get => useGravity;
-        set { useGravity = value; if (Body != null) Body.AffectedByGravity = value; }
+        set { useGravity = value; Module?.UpdateBodyFlags(this); }
     }
 
     /// <summary>Contact friction coefficient of this body's colliders.</summary>
@@ -191,7 +191,7 @@ public sealed class RigidBody : Component
     public bool CanSleep
     {
         get => canSleep;
-        set { canSleep = value; Module?.UpdateSleepPolicy(this); }
+        set { canSleep = value; Module?.UpdateBodyFlags(this); }
     }
 
     public bool IsSleeping => Body != null && !Body.IsActive;

@@ -57,8 +57,29 @@ public sealed class WheelCollider : Component
     [NotCopied] private bool grounded;
     [NotCopied] private float compression;
     [NotCopied] private WheelHit hit;
-    [NotCopied] private Vector3 wheelCenter;
-    [NotCopied] private bool hasPose;
+    /// <summary>Distance from the suspension top down to the wheel centre, as of the last step.</summary>
+    [NotCopied] private float hangLength = -1f;
+    [NotCopied] private Contact contact;
+
+    /// <summary>What one step's solve needs about the wheel's contact.</summary>
+    private struct Contact
+    {
+        public bool Active;
+        public RigidBody Body;
+        public RigidBody? Ground;
+        public RaycastHit Hit;
+        public Vector3 Point, Normal, Forward, Side;
+        public float InvMass;
+        public Vector3 InvInertia;
+        public Quaternion Rotation;
+        public Vector3 CenterOfMass;
+        public float KSide, KForward, WheelInertia;
+        public float SuspensionImpulse;
+        public float MaxSide, MaxForward;
+        public float SideImpulse, RollImpulse;
+        public float StartSpin, Motor, BrakeCap;
+        public float ForwardSlip, SidewaysSlip, Load;
+    }
 
     public bool GetGroundHit(out WheelHit groundHit)
     {
@@ -71,7 +92,7 @@ public sealed class WheelCollider : Component
     {
         var t = Transform;
         var up = t.Up;
-        position = hasPose ? wheelCenter : t.TransformPoint(Center) - up * suspensionDistance;
+        position = t.TransformPoint(Center) - up * (hangLength >= 0f ? hangLength : suspensionDistance);
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * Mathematics.EulerAngles.Deg2Rad);
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
         rotation = Quaternion.Normalize(t.Rotation * steer * spin);
@@ -87,14 +108,23 @@ public sealed class WheelCollider : Component
         grounded = false;
         hit = default;
         compression = 0f;
-        hasPose = false;
+        hangLength = -1f;
     }
 
     // ---------------------------------------------------------------- the step
+    // The module runs, for all wheels: Prepare, then ApplySuspension, then SolveFriction a few
+    // times, then Finish. Springs see the state before any wheel pushed this step, so loads
+    // stay even; the tyre impulses are accumulated and re-solved (Gauss-Seidel), so wheels
+    // sharing a body agree instead of fighting.
 
-    /// <summary>Ray cast, suspension, tyre and spin for one step; impulses go straight to the body.</summary>
-    internal void Step(PhysicsModule module, float dt, Vector3 gravity)
+    /// <summary>
+    /// Ray cast and suspension force for this step. The module has already added this step's
+    /// gravity to the body's velocity (<paramref name="gravityDv"/>), so the tyres hold against
+    /// it within the same step and a body at rest reads no velocity.
+    /// </summary>
+    internal void Prepare(PhysicsModule module, float dt, Vector3 gravityDv)
     {
+        contact.Active = false;
         var rb = AttachedBody;
         var t = Transform;
         var up = t.Up;
@@ -102,25 +132,20 @@ public sealed class WheelCollider : Component
         float wheelInertia = 0.5f * mass * radius * radius;
         float reach = suspensionDistance + radius;
 
-        if (rb == null || rb.Body == null || !module.CastForWheel(top, -up, reach, rb, out var rayHit))
+        if (rb == null || rb.Body == null || !module.CastForWheel(top, -up, reach, rb, out var rayHit) || Vector3.Dot(rayHit.Normal, up) <= 0f)
         {
             grounded = false;
             hit = default;
             compression = 0f;
-            wheelCenter = top - up * suspensionDistance;
-            hasPose = true;
+            hangLength = suspensionDistance;
             FreeSpin(dt, wheelInertia);
             return;
         }
 
         grounded = true;
         compression = reach - rayHit.Distance;
-        wheelCenter = top - up * (rayHit.Distance - radius);
-        hasPose = true;
+        hangLength = MathF.Max(0f, rayHit.Distance - radius);
         var n = rayHit.Normal;
-        var contact = rayHit.Point;
-        var p = wheelCenter + up * (ForceAppPointDistance - radius);
-
         if (rb.IsKinematic)
         {
             // Placed by code: report the contact, push nothing.
@@ -129,93 +154,123 @@ public sealed class WheelCollider : Component
             return;
         }
 
-        var ground = rayHit.Body is { IsKinematic: false, Body: not null } g && g != rb ? g : null;
-        float invMass = 1f / rb.Mass;
-        var invI = rb.InverseInertia;
-        var rot = rb.Rotation;
-        var com = rb.WorldCenterOfMass;
-        var r = p - com;
-        // Gravity acts on every point alike during the coming step; solve against the velocity it will leave.
-        var gravityDv = rb.UseGravity ? gravity * dt : Vector3.Zero;
+        ref var c = ref contact;
+        c.Active = true;
+        c.Body = rb;
+        c.Ground = rayHit.Body is { IsKinematic: false, Body: not null } g && g != rb ? g : null;
+        c.Hit = rayHit;
+        c.Normal = n;
+        c.Point = top - up * (hangLength + radius - ForceAppPointDistance);
+        c.InvMass = 1f / rb.Mass;
+        c.InvInertia = rb.InverseInertia;
+        c.Rotation = rb.Rotation;
+        c.CenterOfMass = rb.WorldCenterOfMass;
+        c.WheelInertia = wheelInertia;
+        var r = c.Point - c.CenterOfMass;
 
-        // ---- suspension: spring-damper along the wheel's up, never pulling
+        // Spring-damper along the suspension, never pulling; the ground takes it along its
+        // normal (the linkage carries the rest), so a pitched body is not pushed along by it.
         var spring = SuspensionSpring;
         float restCompression = spring.TargetPosition * suspensionDistance;
-        var vNow = RelativeVelocity(rb, ground, p);
-        float compressionSpeed = -Vector3.Dot(vNow, up);
-        float kUp = EffectiveInverseMass(invMass, invI, rot, r, up);
-        float damper = MathF.Min(MathF.Max(spring.Damper, 0f), 1f / (kUp * dt)); // a damper stronger than that would reverse the motion
-        float springForce = MathF.Max(spring.Spring, 0f) * (MathF.Min(compression, suspensionDistance) - restCompression) + damper * compressionSpeed;
-        float suspensionImpulse = MathF.Max(0f, springForce) * dt;
-        Push(rb, ground, p, up * suspensionImpulse, invMass, invI, rot, com);
+        var before = RelativeVelocity(rb, c.Ground, c.Point) - gravityDv;
+        float compressionSpeed = -Vector3.Dot(before, up);
+        float kn = EffectiveInverseMass(c.InvMass, c.InvInertia, c.Rotation, r, n);
+        float damper = MathF.Min(MathF.Max(spring.Damper, 0f), 1f / (kn * dt)); // stronger would reverse the motion
+        float force = MathF.Max(spring.Spring, 0f) * (MathF.Min(compression, suspensionDistance) - restCompression) + damper * compressionSpeed;
+        c.SuspensionImpulse = MathF.Max(0f, force) * dt;
 
-        // ---- end stop: with the suspension used up, the wheel meets its body like a contact
-        float stopImpulse = 0f;
-        if (compression > suspensionDistance)
-        {
-            var rc = contact - com;
-            float kn = EffectiveInverseMass(invMass, invI, rot, rc, n);
-            float vn = Vector3.Dot(RelativeVelocity(rb, ground, contact) + gravityDv, n);
-            float bias = 0.2f * (compression - suspensionDistance) / dt;
-            stopImpulse = MathF.Max(0f, (bias - vn) / kn);
-            if (stopImpulse > 0f) Push(rb, ground, contact, n * stopImpulse, invMass, invI, rot, com);
-        }
-
-        float load = (suspensionImpulse + stopImpulse) / dt;
-
-        // ---- tyre frame
         var steer = Quaternion.CreateFromAxisAngle(up, SteerAngle * Mathematics.EulerAngles.Deg2Rad);
         var heading = Vector3.Transform(t.Forward, steer);
         var fwd = heading - n * Vector3.Dot(heading, n);
-        if (fwd.LengthSquared() < 1e-10f) fwd = Vector3.Cross(t.Right, n);
-        fwd = Vector3.Normalize(fwd);
-        var side = Vector3.Normalize(Vector3.Cross(n, fwd));
+        if (fwd.LengthSquared() < 1e-10f) fwd = Vector3.Cross(Vector3.Transform(t.Right, steer), n);
+        c.Forward = Vector3.Normalize(fwd);
+        c.Side = Vector3.Normalize(Vector3.Cross(n, c.Forward));
+        c.KSide = EffectiveInverseMass(c.InvMass, c.InvInertia, c.Rotation, r, c.Side);
+        c.KForward = EffectiveInverseMass(c.InvMass, c.InvInertia, c.Rotation, r, c.Forward);
 
-        var v0 = RelativeVelocity(rb, ground, p);
-        float vf0 = Vector3.Dot(v0, fwd);
-        float vs0 = Vector3.Dot(v0, side);
+        float vf0 = Vector3.Dot(before, c.Forward);
+        float vs0 = Vector3.Dot(before, c.Side);
         float slipDen = MathF.Max(MathF.Abs(vf0), LowSpeed);
-        float forwardSlip = (angularVelocity * radius - vf0) / slipDen;
-        float sidewaysSlip = vs0 / slipDen;
+        c.ForwardSlip = (angularVelocity * radius - vf0) / slipDen;
+        c.SidewaysSlip = vs0 / slipDen;
+        c.SideImpulse = 0f;
+        c.RollImpulse = 0f;
+        c.StartSpin = angularVelocity;
+        c.Motor = MotorTorque * dt;
+        c.BrakeCap = MathF.Abs(BrakeTorque) * dt;
+    }
 
-        // ---- sideways grip
-        float ks = EffectiveInverseMass(invMass, invI, rot, r, side);
-        float vs = Vector3.Dot(RelativeVelocity(rb, ground, p) + gravityDv, side);
-        float maxSide = SidewaysFriction.GripAt(sidewaysSlip) * load * dt;
-        float sideImpulse = Math.Clamp(-vs / ks, -maxSide, maxSide);
-        if (sideImpulse != 0f) Push(rb, ground, p, side * sideImpulse, invMass, invI, rot, com);
-
-        // ---- rolling, drive and brake, solved with the wheel's own spin
-        float kf = EffectiveInverseMass(invMass, invI, rot, r, fwd);
-        float vf = Vector3.Dot(RelativeVelocity(rb, ground, p) + gravityDv, fwd);
-        float maxFwd = ForwardFriction.GripAt(forwardSlip) * load * dt;
-        float motor = MotorTorque * dt;
-        float brakeCap = MathF.Abs(BrakeTorque) * dt;
-        float rollImpulse;
-
-        // Locked wheel: the tyre stops the ground speed as far as grip allows; the brake must hold what that takes.
-        float lockedImpulse = Math.Clamp(-vf / kf, -maxFwd, maxFwd);
-        float brakeNeeded = wheelInertia * angularVelocity + motor - lockedImpulse * radius;
-        if (MathF.Abs(brakeNeeded) <= brakeCap)
+    /// <summary>Applies the spring, then the end stop if the suspension is used up; fixes the tyre's grip limits.</summary>
+    internal void ApplySuspension(float dt)
+    {
+        if (!contact.Active) return;
+        ref var c = ref contact;
+        Push(ref c, c.Point, c.Normal * c.SuspensionImpulse);
+        float stop = 0f;
+        if (compression > suspensionDistance)
         {
-            rollImpulse = lockedImpulse;
+            // The wheel meets its body: a contact that stops the closing motion and works off the overlap.
+            var at = c.Hit.Point;
+            float kn = EffectiveInverseMass(c.InvMass, c.InvInertia, c.Rotation, at - c.CenterOfMass, c.Normal);
+            float vn = Vector3.Dot(RelativeVelocity(c.Body, c.Ground, at), c.Normal);
+            float bias = 0.2f * (compression - suspensionDistance) / dt;
+            stop = MathF.Max(0f, (bias - vn) / kn);
+            if (stop > 0f) Push(ref c, at, c.Normal * stop);
+        }
+        c.Load = (c.SuspensionImpulse + stop) / dt;
+        c.MaxSide = SidewaysFriction.GripAt(c.SidewaysSlip) * c.Load * dt;
+        c.MaxForward = ForwardFriction.GripAt(c.ForwardSlip) * c.Load * dt;
+    }
+
+    /// <summary>One pass of the tyre: sideways grip, then rolling with drive and brake against the wheel's spin.</summary>
+    internal void SolveFriction()
+    {
+        if (!contact.Active) return;
+        ref var c = ref contact;
+
+        // Sideways: re-solve with this wheel's own earlier impulse taken out.
+        float vs = Vector3.Dot(RelativeVelocity(c.Body, c.Ground, c.Point), c.Side) - c.SideImpulse * c.KSide;
+        float side = Math.Clamp(-vs / c.KSide, -c.MaxSide, c.MaxSide);
+        if (side != c.SideImpulse) Push(ref c, c.Point, c.Side * (side - c.SideImpulse));
+        c.SideImpulse = side;
+
+        // Rolling: the wheel's spin and the ground speed solved together, exactly for this wheel.
+        float vf = Vector3.Dot(RelativeVelocity(c.Body, c.Ground, c.Point), c.Forward) - c.RollImpulse * c.KForward;
+        float inertia = c.WheelInertia;
+        float locked = Math.Clamp(-vf / c.KForward, -c.MaxForward, c.MaxForward);
+        // Brake impulse that holding the wheel still would take.
+        float brakeNeeded = inertia * c.StartSpin + c.Motor - locked * radius;
+        float roll;
+        if (MathF.Abs(brakeNeeded) <= c.BrakeCap)
+        {
+            roll = locked;
             angularVelocity = 0f;
         }
         else
         {
-            float brake = MathF.Sign(brakeNeeded) * brakeCap;
-            float freeSpin = angularVelocity + (motor - brake) / wheelInertia;
-            float kw = radius * radius / wheelInertia;
-            rollImpulse = Math.Clamp((freeSpin * radius - vf) / (kf + kw), -maxFwd, maxFwd);
-            angularVelocity = freeSpin - rollImpulse * radius / wheelInertia;
+            float brake = MathF.Sign(brakeNeeded) * c.BrakeCap;
+            float freeSpin = c.StartSpin + (c.Motor - brake) / inertia;
+            float kw = radius * radius / inertia;
+            roll = Math.Clamp((freeSpin * radius - vf) / (c.KForward + kw), -c.MaxForward, c.MaxForward);
+            angularVelocity = freeSpin - roll * radius / inertia;
             // A slipping brake slows the spin; it never turns it the other way.
-            if (brakeCap > 0f && MathF.Sign(angularVelocity) == -MathF.Sign(brakeNeeded)) angularVelocity = 0f;
+            if (c.BrakeCap > 0f && MathF.Sign(angularVelocity) == -MathF.Sign(brakeNeeded)) angularVelocity = 0f;
         }
-        if (rollImpulse != 0f) Push(rb, ground, p, fwd * rollImpulse, invMass, invI, rot, com);
+        if (roll != c.RollImpulse) Push(ref c, c.Point, c.Forward * (roll - c.RollImpulse));
+        c.RollImpulse = roll;
+    }
+
+    internal void Finish(float dt)
+    {
+        if (!contact.Active) return;
+        ref var c = ref contact;
         if (!float.IsFinite(angularVelocity)) angularVelocity = 0f;
         spinAngle = WrapAngle(spinAngle + angularVelocity * dt);
-
-        FillHit(rayHit, n, fwd, side, forwardSlip, sidewaysSlip, load);
+        FillHit(c.Hit, c.Normal, c.Forward, c.Side, c.ForwardSlip, c.SidewaysSlip, c.Load);
+        c.Body = null!;
+        c.Ground = null;
+        c.Hit = default;
+        c.Active = false;
     }
 
     private void FillHit(RaycastHit rayHit, Vector3 n, Vector3 fwd, Vector3 side, float forwardSlip, float sidewaysSlip, float load)
@@ -246,8 +301,7 @@ public sealed class WheelCollider : Component
 
     private static float WrapAngle(float a)
     {
-        const float TwoPi = 2f * MathF.PI;
-        a %= TwoPi;
+        a %= 2f * MathF.PI;
         return float.IsFinite(a) ? a : 0f;
     }
 
@@ -265,12 +319,12 @@ public sealed class WheelCollider : Component
         return invMass + Vector3.Dot(rxd, JitterMath.ApplyInverseInertia(rot, invI, rxd));
     }
 
-    private static void Push(RigidBody rb, RigidBody? ground, Vector3 point, Vector3 impulse, float invMass, Vector3 invI, Quaternion rot, Vector3 com)
+    private static void Push(ref Contact c, Vector3 point, Vector3 impulse)
     {
-        var b = rb.Body!;
-        b.Velocity = (b.Velocity.ToV() + impulse * invMass).ToJ();
-        if (invI != Vector3.Zero)
-            b.AngularVelocity = (b.AngularVelocity.ToV() + JitterMath.ApplyInverseInertia(rot, invI, Vector3.Cross(point - com, impulse))).ToJ();
-        ground?.AddForceAtPosition(-impulse, point, ForceMode.Impulse);
+        var b = c.Body.Body!;
+        b.Velocity = (b.Velocity.ToV() + impulse * c.InvMass).ToJ();
+        if (c.InvInertia != Vector3.Zero)
+            b.AngularVelocity = (b.AngularVelocity.ToV() + JitterMath.ApplyInverseInertia(c.Rotation, c.InvInertia, Vector3.Cross(point - c.CenterOfMass, impulse))).ToJ();
+        c.Ground?.AddForceAtPosition(-impulse, point, ForceMode.Impulse);
     }
 }
