@@ -6,5 +6,7 @@ public static partial class BenchmarkRegistry
     public static readonly Dictionary<string, Action<string[]>> All = new()
     {
         ["frame-loop"] = FrameLoopBenchmark.Run,
+        ["render"] = RenderBenchmark.Run,
+        ["physics-step"] = PhysicsStepBenchmark.Run,
     };
 }

@@ -38,16 +38,16 @@ public static class PhysicsScenes
         return o;
     }
 
-    /// <summary>A static track of <paramref name="count"/> boxes in rows, like a level's road pieces.</summary>
-    public static SceneObject Track(int count)
+    /// <summary>A static track of <paramref name="count"/> boxes, <paramref name="rows"/> side by side, like a level's road pieces.</summary>
+    public static SceneObject Track(int count, int rows = 3)
     {
         var root = new SceneObject("track");
         for (int i = 0; i < count; i++)
         {
-            int row = i % 3, along = i / 3;
+            int row = i % rows, along = i / rows;
             var piece = new SceneObject("piece" + i, root);
             float wave = MathF.Sin(along * 0.05f) * 2f;
-            piece.Transform.LocalPosition = new Vector3((row - 1) * 4f, wave - 0.5f, along * 2f);
+            piece.Transform.LocalPosition = new Vector3((row - (rows - 1) / 2f) * 4f, wave - 0.5f, along * 2f);
             piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i % 7) * 0.01f);
             piece.AddComponent<BoxCollider>(c => c.Size = new Vector3(4f, 1f, 2.1f));
         }

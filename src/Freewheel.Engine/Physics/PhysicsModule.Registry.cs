@@ -195,6 +195,7 @@ public sealed partial class PhysicsModule
                 staticColliders.RemoveAt(last);
             }
             c.StaticIndex = -1;
+            staticTriggers.Remove(c);
         }
     }
 
@@ -220,6 +221,7 @@ public sealed partial class PhysicsModule
         if (c.Shapes.Count > 0) jb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         c.StaticIndex = staticColliders.Count;
         staticColliders.Add(c);
+        if (c.IsTrigger) staticTriggers.Add(c);
     }
 
     /// <summary>Rebuilds every shape of a body from its colliders, keeping its object where it is.</summary>

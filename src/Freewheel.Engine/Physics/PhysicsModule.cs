@@ -27,6 +27,7 @@ public sealed partial class PhysicsModule : EngineModule
     // Parents before children, so writing a parent's pose never moves a child already written.
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> staticColliders = new();
+    private readonly List<Collider> staticTriggers = new();
     private readonly List<WheelCollider> wheels = new();
     private readonly List<Joint> joints = new();
     private readonly List<(RigidBodyShape Shape, Vector3 Offset, Quaternion Rotation)> shapeBuffer = new();
@@ -174,21 +175,34 @@ public sealed partial class PhysicsModule : EngineModule
             }
             if (rb.ShapesDirty) RebuildBodyShapes(rb);
         }
-        foreach (var c in staticColliders)
+        // Static colliders rarely move; a share of them is looked at each step (all of a small
+        // scene), so a track of thousands costs little and one moved by code follows within a
+        // few steps. Triggers are all looked at every step. Things that move often want a
+        // kinematic rigid body.
+        int budget = Math.Min(staticColliders.Count, StaticChecksPerStep);
+        for (int k = 0; k < budget; k++)
         {
-            var jb = c.StaticBody!;
-            var t = c.Transform;
-            var pos = t.Position;
-            var rot = t.Rotation;
-            if (pos != c.BuiltPose.Position || rot != c.BuiltPose.Rotation)
-            {
-                if (!JitterMath.IsFinite(pos) || !JitterMath.IsFinite(rot)) continue;
-                jb.Position = pos.ToJ();
-                jb.Orientation = rot.ToJ();
-                c.BuiltPose.Position = pos;
-                c.BuiltPose.Rotation = rot;
-            }
+            if (staticCursor >= staticColliders.Count) staticCursor = 0;
+            FollowStatic(staticColliders[staticCursor++]);
         }
+        foreach (var c in staticTriggers) FollowStatic(c);
+    }
+
+    private const int StaticChecksPerStep = 500;
+    private int staticCursor;
+
+    private static void FollowStatic(Collider c)
+    {
+        var jb = c.StaticBody!;
+        var t = c.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        if (pos == c.BuiltPose.Position && rot == c.BuiltPose.Rotation) return;
+        if (!JitterMath.IsFinite(pos) || !JitterMath.IsFinite(rot)) return;
+        jb.Position = pos.ToJ();
+        jb.Orientation = rot.ToJ();
+        c.BuiltPose.Position = pos;
+        c.BuiltPose.Rotation = rot;
     }
 
     private void SyncTransformsOut()

@@ -72,6 +72,25 @@ public class RaycastTests
     }
 
     [Fact]
+    public void StaticColliderMovedByCodeIsFollowed()
+    {
+        using var w = new PhysicsWorld();
+        SceneObject wall = null!;
+        w.Build(() =>
+        {
+            PhysicsScenes.Track(1200); // more static colliders than one step looks at
+            wall = new SceneObject("wall");
+            wall.AddComponent<BoxCollider>();
+        });
+        w.Steps(1);
+        wall.Transform.Position = new Vector3(0f, 50f, 0f);
+        w.Steps(5);
+        Assert.True(Physics.Raycast(new Vector3(0f, 60f, 0f), -Vector3.UnitY, 20f, out var hit));
+        Assert.Equal(9.5f, hit.Distance, 4);
+        Assert.Equal("wall", hit.Collider.Name);
+    }
+
+    [Fact]
     public void MissesBeyondTheMaximumDistanceAndOnBadInput()
     {
         using var w = new PhysicsWorld();
