@@ -9,6 +9,7 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
+        Settings.GameSettings.Load();
         Scenes.Register("Placeholder", PlaceholderScene.Build);
         Scenes.Register(Gallery.GalleryScene.Name, Gallery.GalleryScene.Build);
         Scenes.Register(Demo.DemoScenes.Main, Demo.DemoScenes.BuildMain);
