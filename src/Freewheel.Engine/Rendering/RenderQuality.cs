@@ -12,7 +12,7 @@ public static class RenderQuality
     private static readonly float[] Scales = [0.6f, 0.75f, 0.85f, 1f, 1f, 1f];
     private static readonly float[] ParticleShares = [0.15f, 0.3f, 0.5f, 0.75f, 1f, 1f];
     private static readonly float[] Distances = [120f, 180f, 260f, 400f, 600f, 1000f];
-    private static readonly bool[] ShadowLevels = [false, false, false, true, true, true];
+    private static readonly bool[] ShadowLevels = [false, false, false, false, true, true];
 
     public static int Level { get; private set; } = Quality.StartLevel;
     /// <summary>3D is drawn at this share of the window's resolution, then scaled up.</summary>
