@@ -7,7 +7,6 @@ public static partial class BenchmarkRegistry
     {
         ["frame-loop"] = FrameLoopBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
-        ["render"] = RenderBenchmark.Run,
         ["physics-step"] = PhysicsStepBenchmark.Run,
     };
 }
