@@ -19,6 +19,7 @@ public sealed partial class PhysicsModule
 
     private void UpdateTriggers()
     {
+        if (staticTriggers.Count == 0 && lastOverlaps.Count == 0 && !AnyBodyTrigger()) return;
         overlaps.Clear();
         overlapKeys.Clear();
         foreach (var rb in bodies)
@@ -71,6 +72,14 @@ public sealed partial class PhysicsModule
             if (Live(b)) Deliver(b, a, enter);
         }
         triggerEvents.Clear();
+    }
+
+    private bool AnyBodyTrigger()
+    {
+        foreach (var rb in bodies)
+            foreach (var c in rb.ColliderList)
+                if (c.IsTrigger) return true;
+        return false;
     }
 
     private static bool Live(Collider c) => c.Registered && c.IsActiveAndEnabled;

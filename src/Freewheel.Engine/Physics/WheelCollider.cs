@@ -58,7 +58,8 @@ public sealed class WheelCollider : Component
     [NotCopied] private float compression;
     [NotCopied] private WheelHit hit;
     /// <summary>Distance from the suspension top down to the wheel centre, as of the last step.</summary>
-    [NotCopied] private float hangLength = -1f;
+    [NotCopied] private float hangLength;
+    [NotCopied] private bool hasHang;
     [NotCopied] private Contact contact;
 
     /// <summary>What one step's solve needs about the wheel's contact.</summary>
@@ -92,7 +93,7 @@ public sealed class WheelCollider : Component
     {
         var t = Transform;
         var up = t.Up;
-        position = t.TransformPoint(Center) - up * (hangLength >= 0f ? hangLength : suspensionDistance);
+        position = t.TransformPoint(Center) - up * (hasHang ? hangLength : suspensionDistance);
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * Mathematics.EulerAngles.Deg2Rad);
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
         rotation = Quaternion.Normalize(t.Rotation * steer * spin);
@@ -108,7 +109,7 @@ public sealed class WheelCollider : Component
         grounded = false;
         hit = default;
         compression = 0f;
-        hangLength = -1f;
+        hasHang = false;
     }
 
     // ---------------------------------------------------------------- the step
@@ -138,6 +139,7 @@ public sealed class WheelCollider : Component
             hit = default;
             compression = 0f;
             hangLength = suspensionDistance;
+            hasHang = true;
             FreeSpin(dt, wheelInertia);
             return;
         }
@@ -145,6 +147,7 @@ public sealed class WheelCollider : Component
         grounded = true;
         compression = reach - rayHit.Distance;
         hangLength = MathF.Max(0f, rayHit.Distance - radius);
+        hasHang = true;
         var n = rayHit.Normal;
         if (rb.IsKinematic)
         {
