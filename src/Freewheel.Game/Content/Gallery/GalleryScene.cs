@@ -1,5 +1,6 @@
 using System.Numerics;
 using Freewheel.Engine.Core;
+using Freewheel.Engine.Input;
 using Freewheel.Engine.Mathematics;
 using Freewheel.Engine.Rendering;
 
@@ -34,6 +35,21 @@ public static partial class GalleryScene
 
         BuildWorld();
         BuildCanvas();
+        new SceneObject("Quality Keys").AddComponent<QualityKeys>();
+    }
+
+    /// <summary>The number keys 0 to 5 pick the quality level, to compare them by eye.</summary>
+    private sealed class QualityKeys : Component
+    {
+        protected override void Update()
+        {
+            for (int level = 0; level <= 5; level++)
+                if (Input.GetKeyDown(Key.Alpha0 + level))
+                {
+                    Quality.SetLevel(level, applyExpensiveChanges: true);
+                    Log.Line($"Quality level {level} ({Quality.Names[level]})");
+                }
+        }
     }
 
     private static SceneObject Solid(string name, Mesh mesh, Vector3 position, SceneObject? parent = null, Material? material = null)
