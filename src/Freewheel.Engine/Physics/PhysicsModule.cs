@@ -77,9 +77,11 @@ public sealed partial class PhysicsModule : EngineModule
             BuildPendingJoints();
             StartKinematicMoves(dt);
             StepWheels(dt);
+            LimitSpin();
             world.Step(dt, false);
             FinishKinematicMoves();
             ApplyDrag(dt);
+            LimitSpin();
             SyncTransformsOut();
             UpdateTriggers();
         }
@@ -139,6 +141,17 @@ public sealed partial class PhysicsModule : EngineModule
             rb.HasMoveTarget = false;
             jb.Velocity = JVector.Zero;
             jb.AngularVelocity = JVector.Zero;
+        }
+    }
+
+    private void LimitSpin()
+    {
+        foreach (var rb in bodies)
+        {
+            if (rb.Body is not { } jb || rb.IsKinematic || !jb.IsActive) continue;
+            var w = jb.AngularVelocity.ToV();
+            float max = rb.MaxAngularVelocity;
+            if (w.LengthSquared() > max * max) jb.AngularVelocity = (w * (max / w.Length())).ToJ();
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class RigidBody : Component
     private float mass = 1f;
     private float drag;
     private float angularDrag = 0.05f;
+    private float maxAngularVelocity = 7f;
     private bool isKinematic;
     private bool freezeRotation;
     private bool useGravity = true;
@@ -144,6 +145,12 @@ public sealed class RigidBody : Component
 
     /// <summary>Angular drag: each step ω ← ω / (1 + dt × angularDrag).</summary>
     public float AngularDrag { get => angularDrag; set => angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : angularDrag; }
+
+    /// <summary>
+    /// Largest angular speed in rad/s (default 7), enforced every step: a body keeps spinning
+    /// at this rate under a torque far stronger than its inertia would take.
+    /// </summary>
+    public float MaxAngularVelocity { get => maxAngularVelocity; set => maxAngularVelocity = float.IsFinite(value) ? MathF.Max(0f, value) : maxAngularVelocity; }
 
     /// <summary>A kinematic body ignores forces and gravity and goes where code puts it; it still pushes dynamic bodies and enters triggers.</summary>
     public bool IsKinematic

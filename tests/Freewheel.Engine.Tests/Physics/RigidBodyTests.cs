@@ -169,6 +169,24 @@ public class RigidBodyTests
         Assert.True(rb.Velocity.Z > 0.5f); // the force still pushed it
     }
 
+    [Theory]
+    [InlineData(7f)]
+    [InlineData(30f)]
+    public void SpinIsLimitedToTheMaximumAngularVelocity(float max)
+    {
+        using var w = new PhysicsWorld();
+        var rb = FloatingBox(w, new Vector3(0f, 2f, 0f));
+        if (max != 7f) rb.MaxAngularVelocity = max;
+        // A stunt-sized torque: far more than this box's inertia would turn into a sane spin.
+        for (int i = 0; i < 5; i++)
+        {
+            rb.AddRelativeTorque(new Vector3(-2_500_000f, 0f, 0f));
+            w.Steps(1);
+            Assert.Equal(max, rb.AngularVelocity.Length(), 3);
+        }
+        Assert.True(rb.AngularVelocity.X < 0f);
+    }
+
     [Fact]
     public void NegativeRelativeTorqueAboutTheRightAxisPitchesTheNoseUp()
     {
