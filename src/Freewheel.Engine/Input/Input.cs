@@ -15,7 +15,16 @@ public static class Input
     public static bool GetKeyDown(Key key) => M is { } m && m.Now.Keys.Contains(key) && !m.Before.Keys.Contains(key);
     public static bool GetKeyUp(Key key) => M is { } m && !m.Now.Keys.Contains(key) && m.Before.Keys.Contains(key);
     /// <summary>True on a frame where any key went down.</summary>
-    public static bool AnyKeyDown => M is { } m && m.Now.Keys.Any(k => !m.Before.Keys.Contains(k));
+    public static bool AnyKeyDown
+    {
+        get
+        {
+            var m = M;
+            if (m == null) return false;
+            foreach (var k in m.Now.Keys) if (!m.Before.Keys.Contains(k)) return true;
+            return false;
+        }
+    }
 
     public static bool GetMouseButton(MouseButton b) => M?.Now.Buttons[(int)b] ?? false;
     public static bool GetMouseButtonDown(MouseButton b) => M is { } m && m.Now.Buttons[(int)b] && !m.Before.Buttons[(int)b];

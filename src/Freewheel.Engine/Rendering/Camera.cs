@@ -44,7 +44,9 @@ public sealed class Camera : Component
         get
         {
             Camera? best = null;
-            foreach (var c in SceneObject.FindAll<Camera>())
+            var module = RenderModule.Current;
+            if (module == null) return null;
+            foreach (var c in module.Cameras)
             {
                 if (!c.IsActiveAndEnabled) continue;
                 if (c.Tag == "MainCamera") return c;

@@ -58,6 +58,9 @@ public sealed class RenderModule : EngineModule
 
     public void RemoveOverlay(Action<Painter> draw) => overlays.RemoveAll(o => o.Draw == draw);
 
+    /// <summary>Cameras that are enabled on active objects, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
     // ---------------------------------------------------------------- registration (components call these)
 
     internal static void Register(MeshRenderer r) => Current?.renderers.Add(r);

@@ -22,9 +22,12 @@ public sealed class UIGridLayout : Component
     /// <summary>Columns and rows the children take now.</summary>
     public (int Columns, int Rows) Shape { get; private set; }
 
+    [NotCopied] private List<UIRect>? children;
+
     internal void Arrange(UIRect self)
     {
-        var children = new List<UIRect>();
+        children ??= new List<UIRect>();
+        children.Clear();
         foreach (var c in Object.Children)
             if (c.ActiveSelf && c.GetComponent<UIRect>() is { } r) children.Add(r);
         int n = children.Count;

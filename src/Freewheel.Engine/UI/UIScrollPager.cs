@@ -128,8 +128,10 @@ public sealed class UIScrollPager : Component, IDragHandler
         // Past the first and last page the pages follow at half the pointer's pace.
         float max = MathF.Max(0, (PageCount - 1) * PageStride);
         if (offset < 0 || offset > max) offset += dx * 0.5f;
+        // Smoothed over about 50 ms of real time, so a pause before letting go ends a flick.
         float dt = MathF.Max(Clock.RealDeltaTime, 1e-4f);
-        velocity = velocity * 0.5f + (-dx / dt) * 0.5f;
+        float k = 1f - MathF.Exp(-dt / 0.05f);
+        velocity += (-dx / dt - velocity) * k;
     }
 
     void IDragHandler.OnEndDrag(PointerEvent e)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Freewheel.Engine.Rendering;
 using Freewheel.Engine.Tweening;
 
@@ -32,12 +31,21 @@ public sealed class UIText : UIGraphic, ITextTarget
     public Color OutlineColor = Color.Clear;
     public float OutlineWidth = 2;
 
-    private readonly List<string> lines = new();
-    private readonly StringBuilder word = new();
+    [Core.NotCopied] private List<string>? lines;
+    // The last layout, reused while nothing it depends on changes (most texts change rarely).
+    [Core.NotCopied] private string? laidText;
+    [Core.NotCopied] private float laidWidth, laidSize;
+    [Core.NotCopied] private FontStyle laidStyle;
+    [Core.NotCopied] private bool laidWrap;
+    [Core.NotCopied] private RenderBackend? laidBackend;
 
     /// <summary>Breaks the text into lines for a width in pixels at a size, as drawn.</summary>
     internal IReadOnlyList<string> Layout(Painter painter, float maxWidth, float size)
     {
+        lines ??= new List<string>();
+        if (laidText == Text && laidWidth == maxWidth && laidSize == size && laidStyle == Style && laidWrap == Wrap && laidBackend == painter.Backend)
+            return lines;
+        laidText = Text; laidWidth = maxWidth; laidSize = size; laidStyle = Style; laidWrap = Wrap; laidBackend = painter.Backend;
         lines.Clear();
         foreach (var paragraph in Text.Split('\n'))
         {

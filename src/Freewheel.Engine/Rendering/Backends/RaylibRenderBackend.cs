@@ -23,6 +23,7 @@ public sealed unsafe partial class RaylibRenderBackend : RenderBackend, IDisposa
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> transparent = new();
     private readonly List<object> liveMeshes = new();
+    private long frameNumber;
     private readonly List<Picture> livePictures = new();
     private ShadowMap? shadowMap;
     private RenderTexture2D scaled;
@@ -61,11 +62,13 @@ public sealed unsafe partial class RaylibRenderBackend : RenderBackend, IDisposa
         height = Math.Max(1, Raylib.GetScreenHeight());
         Screen.SetSize(width, height);
         clipStack.Clear();
+        frameNumber++;
     }
 
     public override void EndFrame()
     {
         if (clipStack.Count > 0) { clipStack.Clear(); Raylib.EndScissorMode(); }
+        ReleaseIdleMeshes();
     }
 
     private int Loc(string name)
@@ -345,7 +348,12 @@ public sealed unsafe partial class RaylibRenderBackend : RenderBackend, IDisposa
     {
         foreach (var o in liveMeshes) if (o is GpuMesh g) g.Unload();
         liveMeshes.Clear();
-        foreach (var p in livePictures) if (p.GpuHandle is Texture2D t) Raylib.UnloadTexture(t);
+        foreach (var p in livePictures)
+        {
+            if (p.GpuHandle is Texture2D t) Raylib.UnloadTexture(t);
+            p.GpuHandle = null;
+            p.GpuVersion = -1;
+        }
         livePictures.Clear();
         shadowMap?.Dispose();
         if (scaled.Id != 0) Raylib.UnloadRenderTexture(scaled);

@@ -11,10 +11,13 @@ public sealed unsafe partial class RaylibRenderBackend
     private sealed class GpuMesh
     {
         public readonly List<RlMesh> Parts = new();
+        public Mesh? Owner;
+        public long LastUsed;
         public void Unload()
         {
             foreach (var p in Parts) Raylib.UnloadMesh(p);
             Parts.Clear();
+            if (Owner != null && ReferenceEquals(Owner.GpuHandle, this)) { Owner.GpuHandle = null; Owner.GpuVersion = -1; }
         }
     }
 
@@ -22,13 +25,13 @@ public sealed unsafe partial class RaylibRenderBackend
 
     private GpuMesh? Upload(Mesh mesh)
     {
-        if (mesh.GpuHandle is GpuMesh g && mesh.GpuVersion == mesh.Version) return g;
+        if (mesh.GpuHandle is GpuMesh g && mesh.GpuVersion == mesh.Version) { g.LastUsed = frameNumber; return g; }
         if (mesh.GpuHandle is GpuMesh old) { old.Unload(); liveMeshes.Remove(old); }
         mesh.GpuHandle = null;
         int n = mesh.Indices.Length > 0 ? mesh.Indices.Length : mesh.Vertices.Length;
         n -= n % 3;
         if (n == 0) return null;
-        var gpu = new GpuMesh();
+        var gpu = new GpuMesh { Owner = mesh, LastUsed = frameNumber };
         for (int start = 0; start < n; start += MaxVerticesPerPart)
         {
             int count = Math.Min(MaxVerticesPerPart, n - start);
@@ -60,6 +63,23 @@ public sealed unsafe partial class RaylibRenderBackend
         mesh.GpuVersion = mesh.Version;
         liveMeshes.Add(gpu);
         return gpu;
+    }
+
+    /// <summary>
+    /// Frees the GPU copies of meshes not drawn for ten seconds' worth of frames (a finished
+    /// level's track); a mesh drawn again is simply uploaded again.
+    /// </summary>
+    private void ReleaseIdleMeshes()
+    {
+        const int IdleFrames = 600;
+        if (frameNumber % 120 != 0) return;
+        for (int i = liveMeshes.Count - 1; i >= 0; i--)
+        {
+            var g = (GpuMesh)liveMeshes[i];
+            if (frameNumber - g.LastUsed < IdleFrames) continue;
+            g.Unload();
+            liveMeshes.RemoveAt(i);
+        }
     }
 
     /// <summary>A picture's texture, uploaded on first use and refreshed when the picture changed.</summary>
