@@ -136,7 +136,6 @@ public sealed class RigidBody : Component
         if (!explicitCenterOfMass) centerOfMass = com;
         if (!explicitInertia) inertiaTensor = inertia;
     }
-    internal void SetAutomaticInertia(Vector3 inertia) { if (!explicitInertia) inertiaTensor = inertia; }
 
     // ---------------------------------------------------------------- settings
 
