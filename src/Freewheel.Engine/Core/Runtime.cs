@@ -95,7 +95,11 @@ public sealed partial class Runtime
             try
             {
                 Dispatch(fixedList, static x => x.InvokeFixedUpdate());
-                foreach (var m in modules) m.FixedStep(FrameClock.FixedStep);
+                foreach (var m in modules)
+                {
+                    try { m.FixedStep(FrameClock.FixedStep); }
+                    catch (Exception e) { Log.Line($"{m.GetType().Name}.FixedStep failed: {e}"); }
+                }
                 Routines.ResumeFixed();
             }
             finally { c.InFixedStep = false; }
