@@ -110,6 +110,7 @@ public sealed class UIImage : UIGraphic
     {
         get
         {
+            if (Transform.LocalRotation == System.Numerics.Quaternion.Identity) return 0;
             var z = Transform.LocalEulerAngles.Z;
             // Turning about +z (counter-clockwise seen from the front) turns the picture the same way.
             return z == 0 ? 0 : -z;

@@ -104,6 +104,7 @@ public sealed class UIModule : EngineModule
                 {
                     case UIScrollPager pager: pager.Arrange(); break;
                     case UIGridLayout grid: grid.Arrange(r); break;
+                    case UIStackLayout stack: stack.Arrange(r); break;
                     case UISlider slider: slider.PlaceParts(); break;
                 }
             }

@@ -98,6 +98,24 @@ public sealed class UIRect : Component
 
     public bool ContainsScreenPoint(Vector2 screen) => ScreenRect.Contains(screen);
 
+    /// <summary>
+    /// The local position (canvas units, z 0) that puts this element's pivot on a screen point,
+    /// as things are laid out now: tween the local position to it to fly an icon onto another
+    /// element (<c>LocalOffsetToReach(target.ScreenPivot)</c>).
+    /// </summary>
+    public Vector3 LocalOffsetToReach(Vector2 screen)
+    {
+        var now = ScreenPivot;
+        var k = MapScale * CanvasScale;
+        // The local position moves the pivot by the parent's scale, not this element's own.
+        var s = Transform.LocalScale;
+        var own = new Vector2(s.X, s.Y) * (PressScale == 0 ? 1f : PressScale);
+        var parentK = new Vector2(own.X == 0 ? k.X : k.X / own.X, own.Y == 0 ? k.Y : k.Y / own.Y);
+        var delta = screen - now;
+        var lp = Transform.LocalPosition;
+        return new Vector3(lp.X + (parentK.X == 0 ? 0 : delta.X / parentK.X), lp.Y + (parentK.Y == 0 ? 0 : delta.Y / parentK.Y), lp.Z);
+    }
+
     private Vector2 ParentSize()
     {
         var parent = Object.Parent?.GetComponent<UIRect>();

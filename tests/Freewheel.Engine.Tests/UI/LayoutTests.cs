@@ -158,4 +158,49 @@ public class LayoutTests
         var lines = ImageTests.Backend(ui).Commands.Where(c => c.Kind == "text").Select(c => c.Text!).ToArray();
         Assert.Equal(["one two three four", "five six"], lines);
     }
+
+    [Theory]
+    [InlineData(false, TextAlign.MiddleLeft, 300, 525)]    // starts at the left edge, centred across
+    [InlineData(false, TextAlign.MiddleCenter, 365, 525)]  // 270 units of children centred in 400
+    [InlineData(true, TextAlign.UpperCenter, 450, 650)]    // a column from the top, centred across
+    public void A_stack_lines_children_up_in_their_own_sizes(bool vertical, TextAlign align, float firstX, float firstTop)
+    {
+        using var ui = new UiScene();
+        var row = ui.Element("row", new Vector2(500, 500), new Vector2(400, 300));
+        var kids = new List<SceneObject>();
+        ui.Host.Build(() =>
+        {
+            row.AddComponent<UIStackLayout>(s => { s.Vertical = vertical; s.Spacing = 10; s.ChildAlignment = align; });
+            foreach (var w in new[] { 100f, 50f, 100f })
+            {
+                var c = new SceneObject("item", row);
+                c.AddComponent<UIRect>(r => r.SizeDelta = new Vector2(w, 50));
+                kids.Add(c);
+            }
+        });
+        ui.Host.Step();
+        var first = kids[0].GetComponent<UIRect>()!.ScreenRect;
+        Assert.Equal(firstX, first.X, 2);
+        Assert.Equal(firstTop, first.YMax, 2);
+        var second = kids[1].GetComponent<UIRect>()!.ScreenRect;
+        if (vertical) Assert.Equal(first.Y - 10, second.YMax, 2);
+        else Assert.Equal(first.XMax + 10, second.X, 2);
+    }
+
+    [Fact]
+    public void The_offset_to_reach_a_point_puts_the_pivot_there_even_under_a_scaled_parent()
+    {
+        using var ui = new UiScene();
+        var parent = ui.Element("parent", new Vector2(600, 400), new Vector2(300, 300));
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        var coin = ui.Element("coin", new Vector2(50, 50), new Vector2(40, 40), parent);
+        coin.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        ui.Host.Step();
+        var target = new Vector2(1500, 900);
+        coin.Transform.LocalPosition = coin.GetComponent<UIRect>()!.LocalOffsetToReach(target);
+        ui.Host.Step();
+        var reached = coin.GetComponent<UIRect>()!.ScreenPivot;
+        Assert.Equal(target.X, reached.X, 2);
+        Assert.Equal(target.Y, reached.Y, 2);
+    }
 }
