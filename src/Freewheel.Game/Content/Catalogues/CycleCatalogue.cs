@@ -13,9 +13,9 @@ public static class CycleCatalogue
         Cycle("Classic", "City Cruiser", 0, engineSpeed: 5.0f, engineTorque: 6.0f, steeringAngle: 0.90f, roadGrip: 0.80f),
         Cycle("Mountain", "Trail Hopper", 2500, engineSpeed: 6.0f, engineTorque: 5.5f, steeringAngle: 1.00f, roadGrip: 1.00f),
         Cycle("BMX", "Dirt Jumper", 5000, engineSpeed: 6.5f, engineTorque: 4.5f, steeringAngle: 1.15f, roadGrip: 0.90f),
-        Cycle("Mountain", "Ridge Runner", 10000, engineSpeed: 7.5f, engineTorque: 4.0f, steeringAngle: 1.05f, roadGrip: 1.10f),
+        Cycle("Fat bike", "Snow Rover", 10000, engineSpeed: 7.5f, engineTorque: 4.0f, steeringAngle: 1.05f, roadGrip: 1.10f),
         Cycle("Road", "Road Arrow", 15000, engineSpeed: 8.5f, engineTorque: 3.0f, steeringAngle: 0.95f, roadGrip: 0.85f),
-        Cycle("Enduro", "Apex Pro", 25000, engineSpeed: 9.0f, engineTorque: 3.5f, steeringAngle: 1.20f, roadGrip: 1.20f),
+        Cycle("Downhill", "Apex Pro", 25000, engineSpeed: 9.0f, engineTorque: 3.5f, steeringAngle: 1.20f, roadGrip: 1.20f),
     ]);
 
     private static Vehicle Cycle(string category, string name, int price, float engineSpeed, float engineTorque, float steeringAngle, float roadGrip) => new()
