@@ -14,5 +14,6 @@ public static class GameScenes
         Scenes.Register(Gallery.GalleryScene.Name, Gallery.GalleryScene.Build);
         Scenes.Register(Demo.DemoScenes.Main, Demo.DemoScenes.BuildMain);
         Scenes.Register(Demo.DemoScenes.Temp, Demo.DemoScenes.BuildTemp);
+        Scenes.Register(RideTest.RideTestScene.Name, RideTest.RideTestScene.Build);
     }
 }
