@@ -46,11 +46,15 @@ public class WindowRenderTests
         finally { Raylib.CloseWindow(); }
     }
 
-    private static void Box(string name, Vector3 at, Color color)
+    /// <summary>A box whose face towards the camera (−z) has the colour and every other face is green, so that
+    /// culling the wrong faces would show green instead.</summary>
+    private static void Box(string name, Vector3 at, Color front)
     {
         var o = new SceneObject(name);
         o.Transform.Position = at;
-        o.AddComponent<MeshRenderer>(r => { r.Mesh = MeshBuilder.Box(Vector3.One, Color.White); r.Material = new Material(color) { Unlit = true }; });
+        var b = new MeshBuilder();
+        b.AddBox(Vector3.Zero, Vector3.One, [Color.Green, Color.Green, Color.Green, Color.Green, Color.Green, front]);
+        o.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh(); r.Material = new Material { Unlit = true }; });
     }
 
     [DisplayFact]
