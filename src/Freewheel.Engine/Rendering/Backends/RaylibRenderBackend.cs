@@ -22,7 +22,7 @@ public sealed unsafe partial class RaylibRenderBackend : RenderBackend, IDisposa
     private readonly Stack<Rect> clipStack = new();
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> transparent = new();
-    private readonly List<object> liveMeshes = new();
+    private readonly List<GpuMesh> liveMeshes = new();
     private long frameNumber;
     private readonly List<Picture> livePictures = new();
     private ShadowMap? shadowMap;
@@ -33,7 +33,6 @@ public sealed unsafe partial class RaylibRenderBackend : RenderBackend, IDisposa
     private float lastUnlit = -1;
     private Color lastEmissive = new(-1, -1, -1);
     private Vector2 lastOffset = new(float.NaN), lastScale = new(float.NaN);
-    private uint lastTexture = uint.MaxValue;
     private float lastFog = -1;
     private bool passFog;
 
@@ -131,7 +130,7 @@ public sealed unsafe partial class RaylibRenderBackend : RenderBackend, IDisposa
             Raylib.SetShaderValueMatrix(lit, Loc("lightVP"), Matrix4x4.Transpose(lightVP));
             Set("shadowTexel", 1f / shadowMap!.Size);
         }
-        lastFog = -1; lastUnlit = -1; lastEmissive = new(-1, -1, -1); lastOffset = new(float.NaN); lastScale = new(float.NaN); lastTexture = uint.MaxValue;
+        lastFog = -1; lastUnlit = -1; lastEmissive = new(-1, -1, -1); lastOffset = new(float.NaN); lastScale = new(float.NaN);
 
         opaque.Clear();
         transparent.Clear();
@@ -244,7 +243,6 @@ public sealed unsafe partial class RaylibRenderBackend : RenderBackend, IDisposa
         uint tex = m.Texture != null ? Texture(m.Texture).Id : Rlgl.GetTextureIdDefault();
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = tex, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.Color);
-        lastTexture = tex;
         if (m.DoubleSided) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); }
         foreach (var part in gpu.Parts) Raylib.DrawMesh(part, material, Matrix4x4.Transpose(item.Model));
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -330,7 +328,7 @@ public sealed unsafe partial class RaylibRenderBackend : RenderBackend, IDisposa
         Rlgl.ActiveTextureSlot(0);
     }
 
-    internal void DrawDepthOnly(ScenePass pass, Matrix4x4 lightView, Matrix4x4 lightProj)
+    internal void DrawDepthOnly(ScenePass pass)
     {
         var saved = material.Shader;
         material.Shader = depth;
@@ -346,7 +344,7 @@ public sealed unsafe partial class RaylibRenderBackend : RenderBackend, IDisposa
 
     public void Dispose()
     {
-        foreach (var o in liveMeshes) if (o is GpuMesh g) g.Unload();
+        foreach (var g in liveMeshes) g.Unload();
         liveMeshes.Clear();
         foreach (var p in livePictures)
         {

@@ -75,7 +75,7 @@ public sealed unsafe partial class RaylibRenderBackend
         if (frameNumber % 120 != 0) return;
         for (int i = liveMeshes.Count - 1; i >= 0; i--)
         {
-            var g = (GpuMesh)liveMeshes[i];
+            var g = liveMeshes[i];
             if (frameNumber - g.LastUsed < IdleFrames) continue;
             g.Unload();
             liveMeshes.RemoveAt(i);

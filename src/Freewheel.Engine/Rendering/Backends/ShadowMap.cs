@@ -58,7 +58,7 @@ internal sealed class ShadowMap : IDisposable
         // The light's view is not mirrored, so our outward faces are OpenGL's front faces. Only the
         // faces turned away from the light go into the map: lit surfaces then never shadow themselves.
         Rlgl.SetCullFace(0);
-        backend.DrawDepthOnly(pass, view, glProj);
+        backend.DrawDepthOnly(pass);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -16,6 +16,8 @@ internal static class GalleryPictures
     public const string Bar = "Gallery/bar";
     public const string Knob = "Gallery/knob";
     public const string Dot = "Gallery/dot";
+    public const string Booster = "Gallery/booster";
+    public const string Grass = "Gallery/grass";
 
     public static void Register()
     {
@@ -44,6 +46,28 @@ internal static class GalleryPictures
             p.FillCircle(new Vector2(64, 70), 52, Color.Black.WithAlpha(0.25f));
             p.FillCircle(new Vector2(64, 62), 50, Color.White, Color.Hex("#DDE6F0"));
             p.StrokeCircle(new Vector2(64, 62), 50, 5, Color.Hex("#2A86E0"));
+            return p;
+        });
+        Sprites.Register(Booster, () =>
+        {
+            // Chevrons pointing up the picture (along +v), on a hot orange strip.
+            var p = new Picture(128, 128);
+            p.VerticalGradient(Color.Hex("#FF9F1C"), Color.Hex("#FF5E3A"));
+            for (int k = 0; k < 2; k++)
+            {
+                float y = 24 + k * 64;
+                p.FillPolygon([new(20, y + 36), new(64, y), new(108, y + 36), new(108, y + 52), new(64, y + 16), new(20, y + 52)], Color.Hex("#FFF3B0"));
+            }
+            return p;
+        });
+        Sprites.Register(Grass, () =>
+        {
+            // Soft blotches of two greens; tiled across the ground.
+            var p = new Picture(128, 128);
+            p.Clear(Color.Hex("#62A947"));
+            var rng = new Random(11);
+            for (int i = 0; i < 40; i++)
+                p.FillCircle(new Vector2(rng.Next(128), rng.Next(128)), 4 + rng.Next(10), (i % 2 == 0 ? Color.Hex("#5A9E41") : Color.Hex("#6FB552")).WithAlpha(0.8f));
             return p;
         });
         Sprites.Register(Dot, () =>

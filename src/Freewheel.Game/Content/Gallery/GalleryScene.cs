@@ -64,7 +64,16 @@ public static partial class GalleryScene
 
     private static void BuildWorld()
     {
-        Solid("Ground", MeshBuilder.Plane(new Vector2(800, 800), Color.Hex("#7CC85A")), Vector3.Zero).GetComponent<MeshRenderer>()!.CastShadows = false;
+        var grass = new Material { Name = "grass", TexturePath = GalleryPictures.Grass, TextureScale = new Vector2(1) };
+        Solid("Ground", MeshBuilder.Plane(new Vector2(800, 800), Color.White, uvRepeat: 200), Vector3.Zero, material: grass).GetComponent<MeshRenderer>()!.CastShadows = false;
+
+        // A speed booster: its arrows scroll along the strip.
+        var booster = new Material { Name = "booster", TexturePath = GalleryPictures.Booster, Unlit = true };
+        var pad = Solid("Booster", MeshBuilder.Plane(new Vector2(1.6f, 3.2f), Color.White), new Vector3(-5.6f, 0.02f, 2.6f), material: booster);
+        pad.GetComponent<MeshRenderer>()!.CastShadows = false;
+        pad.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f);
+        pad.Transform.LocalScale = new Vector3(1, 1, 1);
+        pad.AddComponent<Scroller>();
 
         // A row of primitives on little plinths.
         var plinth = MeshBuilder.Cylinder(0.75f, 0.3f, 10, Color.Hex("#F3EBDD"));
@@ -218,6 +227,17 @@ public static partial class GalleryScene
     {
         public Vector3 DegreesPerSecond;
         protected override void Update() => Transform.Rotate(DegreesPerSecond * Clock.DeltaTime);
+    }
+
+    /// <summary>Scrolls its renderer's texture along the strip.</summary>
+    private sealed class Scroller : Component
+    {
+        protected override void Update()
+        {
+            var m = Object.GetComponent<MeshRenderer>()!.OwnMaterial;
+            m.TextureOffset = new Vector2(0, -Clock.Time * 1.2f);
+            m.TextureScale = new Vector2(1, 2);
+        }
     }
 
     /// <summary>A firework burst every so often, the first at once.</summary>
