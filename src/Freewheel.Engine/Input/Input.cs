@@ -49,9 +49,9 @@ public static class Input
     public static Vector3 Acceleration => M?.Acceleration ?? new Vector3(0, -1, 0);
 
     /// <summary>
-    /// Named axes: "Mouse X" and "Mouse Y" (pointer movement this frame, in units of 0.1 of a
-    /// 100-pixel move — a pixel reads as 0.05), "Horizontal" and "Vertical" (arrow keys, WASD or
-    /// the left stick, −1..1), "Mouse ScrollWheel". An unknown name reads 0.
+    /// Named axes: "Mouse X" and "Mouse Y" (pointer movement this frame, 0.1 a pixel, y up),
+    /// "Horizontal" and "Vertical" (arrow keys, WASD or the left stick, −1..1), "Mouse
+    /// ScrollWheel". An unknown name reads 0.
     /// </summary>
     public static float GetAxis(string name) => M?.Axis(name) ?? 0f;
 

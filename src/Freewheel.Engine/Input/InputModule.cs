@@ -12,6 +12,9 @@ public sealed class InputModule : EngineModule
     /// <summary>How fast the keyboard tilt follows the keys (share of the gap closed per second, as a rate).</summary>
     public const float TiltResponse = 6f;
 
+    /// <summary>"Mouse X" and "Mouse Y" per pixel of pointer movement.</summary>
+    public const float MouseAxisPerPixel = 0.1f;
+
     private readonly List<IInputSource> sources = new();
     internal InputState Now = new();
     internal InputState Before = new();
@@ -91,8 +94,8 @@ public sealed class InputModule : EngineModule
     {
         switch (name)
         {
-            case "Mouse X": return PointerDelta.X * 0.05f;
-            case "Mouse Y": return PointerDelta.Y * 0.05f;
+            case "Mouse X": return PointerDelta.X * MouseAxisPerPixel;
+            case "Mouse Y": return PointerDelta.Y * MouseAxisPerPixel;
             case "Mouse ScrollWheel": return Now.Wheel * 0.1f;
             case "Horizontal":
             {

@@ -39,6 +39,9 @@ public sealed class RenderModule : EngineModule
     public RenderBackend Backend { get; private set; }
     public Painter Painter { get; }
 
+    /// <summary>Whether cameras draw at all; headless bots and benchmarks turn it off to skip the culling work.</summary>
+    public bool Draw3D { get; set; } = true;
+
     /// <summary>Frames rendered, and meshes drawn in the last one (after culling).</summary>
     public int FramesRendered { get; private set; }
     public int MeshesDrawnLastFrame { get; private set; }
@@ -91,7 +94,8 @@ public sealed class RenderModule : EngineModule
         MeshesDrawnLastFrame = 0;
 
         sortedCameras.Clear();
-        foreach (var c in cameras) if (c.IsActiveAndEnabled) sortedCameras.Add(c);
+        if (Draw3D)
+            foreach (var c in cameras) if (c.IsActiveAndEnabled) sortedCameras.Add(c);
         // Stable by depth: equal depths keep the order they were enabled in.
         for (int i = 1; i < sortedCameras.Count; i++)
         {

@@ -39,8 +39,8 @@ public class InputTests
         host.Step();
         TestInput.MovePointer(120, 90);
         host.Step();
-        Assert.Equal(1f, InputApi.GetAxis("Mouse X"), 4);
-        Assert.Equal(-0.5f, InputApi.GetAxis("Mouse Y"), 4);
+        Assert.Equal(2f, InputApi.GetAxis("Mouse X"), 4);
+        Assert.Equal(-1f, InputApi.GetAxis("Mouse Y"), 4);
         host.Step();
         Assert.Equal(0f, InputApi.GetAxis("Mouse X"));
         Assert.Equal(0f, InputApi.GetAxis("no such axis"));
