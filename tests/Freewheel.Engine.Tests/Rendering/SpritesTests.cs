@@ -74,3 +74,21 @@ public class SpritesTests
         Assert.Equal(0f, s.AlphaAt(new Vector2(0.25f, 0.25f)));
     }
 }
+
+public class PictureTextTests
+{
+    [Fact]
+    public void Text_painted_into_a_picture_covers_pixels_where_the_letters_are()
+    {
+        if (Picture.MeasureText("A", 20).X == 0) return; // no TrueType font on this machine: nothing to paint with
+        var p = new Picture(120, 40);
+        p.DrawText("NEW 1", new Vector2(4, 4), 28, Color.White, FontStyle.Bold);
+        int covered = 0, rightHalf = 0;
+        for (int y = 0; y < 40; y++)
+            for (int x = 0; x < 120; x++)
+                if (p.GetPixel(x, y).A > 0.5f) { covered++; if (x > 60) rightHalf++; }
+        Assert.InRange(covered, 80, 2000);
+        Assert.True(rightHalf > 0, "the line runs on to the right");
+        Assert.True(Picture.MeasureText("NEW 1", 28, FontStyle.Bold).X > Picture.MeasureText("NEW", 28, FontStyle.Bold).X);
+    }
+}

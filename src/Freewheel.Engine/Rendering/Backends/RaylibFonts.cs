@@ -9,40 +9,16 @@ namespace Freewheel.Engine.Rendering;
 /// </summary>
 internal sealed class RaylibFonts : IDisposable
 {
-    private static readonly string[] RegularPaths =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
-    ];
-    private static readonly string[] BoldPaths =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
-    ];
     private static readonly int[] Sizes = [20, 40, 80, 140];
 
-    private readonly string? regularPath;
-    private readonly string? boldPath;
+    private readonly string? regularPath = FontFiles.Regular;
+    private readonly string? boldPath = FontFiles.Bold;
     private readonly Dictionary<(FontStyle, int), Font> loaded = new();
-    private readonly int[] codepoints;
+    private readonly int[] codepoints = FontFiles.Codepoints;
 
     public RaylibFonts()
     {
-        regularPath = RegularPaths.FirstOrDefault(File.Exists);
-        boldPath = BoldPaths.FirstOrDefault(File.Exists) ?? regularPath;
         Log.Line(regularPath != null ? $"Font: {regularPath}" : "Font: no TrueType font found; using Raylib's own.");
-        // ASCII, Latin-1 and the few symbols the game's texts use.
-        var cps = new List<int>();
-        for (int c = 32; c < 127; c++) cps.Add(c);
-        for (int c = 160; c < 256; c++) cps.Add(c);
-        cps.AddRange([0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2190, 0x2192, 0x2191, 0x2193, 0x2605, 0x2713, 0x00D7]);
-        codepoints = cps.ToArray();
     }
 
     public bool HasTrueType => regularPath != null;

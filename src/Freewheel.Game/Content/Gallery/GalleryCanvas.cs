@@ -105,6 +105,9 @@ public static partial class GalleryScene
         // Two buttons; the script holds the second one down for the pressed look.
         var play = Element("Play Button", panel, new Vector2(0.5f, 1), new Vector2(-138, -430), new Vector2(250, 100), new Vector2(0.5f, 1));
         Button(play, "PLAY", Color.Hex("#7BE35B"), Color.Hex("#33B23A"));
+        var badge = Element("New Badge", play, new Vector2(1, 1), new Vector2(14, 16), new Vector2(96, 48), new Vector2(1, 1));
+        badge.AddComponent<UIImage>(i => { i.SpritePath = GalleryPictures.NewBadge; i.RaycastTarget = false; });
+        badge.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, -0.2f);
         var garage = Element("Garage Button", panel, new Vector2(0.5f, 1), new Vector2(138, -430), new Vector2(250, 100), new Vector2(0.5f, 1));
         Button(garage, "GARAGE", Color.Hex("#FFB347"), Color.Hex("#F07A1A"));
         var locked = Element("Locked Button", panel, new Vector2(0.5f, 1), new Vector2(0, -560), new Vector2(526, 84), new Vector2(0.5f, 1));

@@ -18,6 +18,7 @@ internal static class GalleryPictures
     public const string Dot = "Gallery/dot";
     public const string Booster = "Gallery/booster";
     public const string Grass = "Gallery/grass";
+    public const string NewBadge = "Gallery/new";
 
     public static void Register()
     {
@@ -68,6 +69,14 @@ internal static class GalleryPictures
             var rng = new Random(11);
             for (int i = 0; i < 40; i++)
                 p.FillCircle(new Vector2(rng.Next(128), rng.Next(128)), 4 + rng.Next(10), (i % 2 == 0 ? Color.Hex("#5A9E41") : Color.Hex("#6FB552")).WithAlpha(0.8f));
+            return p;
+        });
+        Sprites.Register(NewBadge, () =>
+        {
+            var p = new Picture(128, 64);
+            p.FillRoundedRect(new Rect(2, 6, 124, 56), 26, Color.Black.WithAlpha(0.25f));
+            p.FillRoundedRect(new Rect(2, 2, 124, 56), 26, Color.Hex("#FF5A8A"), Color.Hex("#E0306A"));
+            p.DrawTextCentered("NEW", new Vector2(64, 30), 34, Color.White, FontStyle.Bold);
             return p;
         });
         Sprites.Register(Dot, () =>
