@@ -107,4 +107,29 @@ public class ScriptedInputTests
         host.RunSeconds(0.6f);
         Assert.True(App.QuitRequested);
     }
+
+    [Fact]
+    public void A_scripted_drag_slides_the_touch_between_its_points_over_its_time_and_tilt_reads_as_given()
+    {
+        using var host = HostWith("0.1 drag 100 100 400 100 0.5", "0.2 tilt 0.3");
+        Screen.SetSize(1280, 720);
+        var xs = new List<float>();
+        var phases = new List<TouchPhase>();
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step();
+            if (InputApi.TouchCount == 0) continue;
+            var t = InputApi.GetTouch(0);
+            phases.Add(t.Phase);
+            xs.Add(t.Position.X);
+        }
+        Assert.Equal(TouchPhase.Began, phases[0]);
+        Assert.Equal(TouchPhase.Ended, phases[^1]);
+        Assert.Equal(1, phases.Count(p => p == TouchPhase.Ended));
+        Assert.Equal(100f, xs[0]);
+        Assert.Equal(400f, xs[^1]);
+        Assert.InRange(phases.Count, 30, 33); // about 0.5 s of frames
+        Assert.True(xs.Zip(xs.Skip(1)).All(p => p.Second >= p.First), "the touch only moves one way");
+        Assert.Equal(0.3f, InputApi.Acceleration.X, 4);
+    }
 }
