@@ -37,6 +37,7 @@ public static class LongLivedManagers
         // A duplicate goes dark in its wake-up, which stops its source again before any of it is heard.
         music.AddComponent<KZMusicManager>();
 
+        Ads.AdsObject.Build();
         new SceneObject("KZVibrationsManager").AddComponent<KZVibrationsManager>();
     }
 }

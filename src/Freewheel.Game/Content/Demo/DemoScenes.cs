@@ -53,6 +53,7 @@ public static class DemoScenes
             s.loadTempSceneButton = load;
             s.logo = logo;
         });
+        Ads.AdScreens.BuildDemoScreens(canvas);
 
         TransitionCover.Build();
     }

@@ -1,0 +1,280 @@
+using Freewheel.Engine.Core;
+using Freewheel.Engine.Rendering;
+using Freewheel.Game.Platform.Ads;
+
+namespace Freewheel.Game.Ads;
+
+/// <summary>
+/// The adapter that serves every kind of ad from AdMob: banner, medium rectangle, interstitial and
+/// rewarded video. It copies the Android settings into its working fields and starts the SDK before
+/// its first frame, keeps a requested/loaded pair of flags for the banner and each full-screen kind,
+/// and reports every load, failure, reward and close to the manager on its object.
+/// </summary>
+public sealed class KZAdmobImplementation : KZAdsImplement
+{
+    // Authored settings (the ads object's builder fills them from the settings file).
+    public string bannerIdAndroid = "";
+    public string bannerIdIos = "";
+    public AdPosition bannerPositionAndroid = AdPosition.Bottom;
+    public AdPosition bannerPositionIos = AdPosition.Bottom;
+    public BannerType bannerTypeAndroid = BannerType.Adaptive;
+    public BannerType bannerTypeIos = BannerType.Adaptive;
+    public string rectangleIdAndroid = "";
+    public string rectangleIdIos = "";
+    public AdPosition rectanglePositionAndroid = AdPosition.Center;
+    public AdPosition rectanglePositionIos = AdPosition.Center;
+    public string interstitialIdAndroid = "";
+    public string interstitialIdIos = "";
+    public string rewardedIdAndroid = "";
+    public string rewardedIdIos = "";
+    /// <summary>The devices that get test ads; set as the SDK's request configuration before every load.</summary>
+    public List<string> testDeviceIds = new();
+
+    /// <summary>The SDK; made by <see cref="AdsPlatform"/> when the adapter starts unless one was handed in.</summary>
+    public IAdMobSdk? sdk;
+
+    // The set in use, copied from the Android settings at start.
+    public string bannerId = "";
+    public AdPosition bannerPosition;
+    public BannerType bannerType;
+    public string rectangleId = "";
+    public AdPosition rectanglePosition;
+    public string interstitialId = "";
+    public string rewardedId = "";
+
+    public bool bannerRequested, bannerLoaded;
+    public bool interstitialRequested, interstitialLoaded;
+    public bool rewardedRequested, rewardedLoaded;
+
+    public IBannerView? banner;
+    public IBannerView? rectangle;
+    public IInterstitialAd? interstitial;
+    public IRewardedAd? rewarded;
+
+    private bool started;
+
+    protected override void Start() => StartNetwork();
+
+    // Also run by the first request, should a screen ask for an ad before this adapter's start.
+    private IAdMobSdk StartNetwork()
+    {
+        if (started && sdk != null) return sdk;
+        started = true;
+        bannerId = bannerIdAndroid;
+        bannerPosition = bannerPositionAndroid;
+        bannerType = bannerTypeAndroid;
+        rectangleId = rectangleIdAndroid;
+        rectanglePosition = rectanglePositionAndroid;
+        interstitialId = interstitialIdAndroid;
+        rewardedId = rewardedIdAndroid;
+        sdk ??= AdsPlatform.CreateAdMob();
+        sdk.Initialize(_ => { });
+        return sdk;
+    }
+
+    protected override void OnDestroy()
+    {
+        sdk?.Dispose();
+        sdk = null;
+    }
+
+    /// <summary>A plain request; the test devices are set again each time, before it is sent.</summary>
+    public AdRequest CreateAdRequest()
+    {
+        var s = StartNetwork();
+        s.SetRequestConfiguration(new RequestConfiguration(testDeviceIds.ToArray()));
+        return new AdRequest();
+    }
+
+    // ---------------------------------------------------------------- banner
+
+    public override void RequestBanner()
+    {
+        Log.Line("KZ LOG - Admob - RequestBanner");
+        var s = StartNetwork();
+        float width = Screen.SafeArea.Width > 0 ? Screen.SafeArea.Width : Screen.Width;
+        var adaptive = s.GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth((int)(width / s.DeviceScale));
+        var size = bannerType switch
+        {
+            BannerType.Adaptive => adaptive,
+            BannerType.Smart => AdSize.SmartBanner,
+            _ => AdSize.Banner,
+        };
+        // Only the newest view counts; one left from a failed load would otherwise linger.
+        banner?.Destroy();
+        var view = s.CreateBannerView(bannerId, size, bannerPosition);
+        banner = view;
+        view.OnBannerAdLoaded += OnMainThread(() => BannerLoadedCallback(view));
+        view.OnBannerAdLoadFailed += OnMainThread<AdError>(_ => BannerFailedCallback(view));
+        view.LoadAd(CreateAdRequest());
+        bannerRequested = true;
+        bannerLoaded = false;
+        Log.Line("KZ LOG Admob - Banner Requested");
+    }
+
+    private void BannerLoadedCallback(IBannerView view)
+    {
+        view.Hide();
+        Log.Line("KZ LOG - Admob - Banner Loaded");
+        bannerRequested = false;
+        bannerLoaded = true;
+        Manager?.BannerLoaded(this);
+    }
+
+    private void BannerFailedCallback(IBannerView view)
+    {
+        Log.Line("KZ LOG - Admob - Banner Failed Loading");
+        bannerRequested = false;
+        bannerLoaded = false;
+        Manager?.BannerLoadFailed(this);
+    }
+
+    public override void ShowBanner() => banner?.Show();
+
+    public override void HideBanner() => banner?.Hide();
+
+    public override void DestroyBanner()
+    {
+        if (banner == null) return;
+        banner.Hide();
+        banner.Destroy();
+        banner = null;
+    }
+
+    public override bool IsBannerRequested() => bannerRequested;
+
+    public override bool IsBannerLoaded() => bannerLoaded;
+
+    // ---------------------------------------------------------------- medium rectangle
+
+    public override void RequestRectangle()
+    {
+        Log.Line("KZ LOG - Admob - Request Rectangle");
+        var s = StartNetwork();
+        rectangle?.Destroy();
+        var view = s.CreateBannerView(rectangleId, AdSize.MediumRectangle, rectanglePosition);
+        rectangle = view;
+        view.OnBannerAdLoaded += OnMainThread(() =>
+        {
+            Log.Line("KZ LOG - Admob - Rectangle Loaded");
+            view.Hide();
+        });
+        view.OnBannerAdLoadFailed += OnMainThread<AdError>(_ => Log.Line("KZ LOG - Admob - Rectangle Failed Loading"));
+        view.LoadAd(CreateAdRequest());
+        Log.Line("KZ LOG Admob - Rectangle Requested");
+    }
+
+    public override void ShowRectangle() => rectangle?.Show();
+
+    public override void HideRectangle() => rectangle?.Hide();
+
+    public override void DestroyRectangle()
+    {
+        if (rectangle == null) return;
+        rectangle.Hide();
+        rectangle.Destroy();
+        rectangle = null;
+    }
+
+    // ---------------------------------------------------------------- interstitial
+
+    public override void RequestInterstitial()
+    {
+        Log.Line("KZ LOG Admob - RequestInterstitial");
+        if (interstitialRequested) return;
+        var s = StartNetwork();
+        interstitial?.Destroy();
+        var ad = s.CreateInterstitial(interstitialId);
+        interstitial = ad;
+        ad.OnAdLoaded += OnMainThread(() =>
+        {
+            Log.Line("KZ LOG Admob - OnInterstitialLoaded");
+            interstitialRequested = false;
+            interstitialLoaded = true;
+            Manager?.InterstitialLoaded(this);
+        });
+        ad.OnAdClosed += OnMainThread(() =>
+        {
+            Log.Line("KZ LOG Admob - OnInterstitialCompleted");
+            interstitialRequested = false;
+            interstitialLoaded = false;
+            Manager?.RequestInterstitial();
+        });
+        ad.OnAdFailedToLoad += OnMainThread<AdError>(_ =>
+        {
+            Log.Line("KZ LOG Admob - OnInterstitialFailedLoading");
+            ad.Destroy();
+            if (interstitial == ad) interstitial = null;
+            interstitialRequested = false;
+            interstitialLoaded = false;
+            Manager?.InterstitialLoadFailed(this);
+        });
+        ad.LoadAd(CreateAdRequest());
+        interstitialRequested = true;
+        interstitialLoaded = false;
+        Log.Line("KZ LOG Admob - Interstitial Requested");
+    }
+
+    public override void ShowInterstitial()
+    {
+        Log.Line("KZ LOG Admob - ShowInterstitialAd");
+        interstitial?.Show();
+        interstitialRequested = false;
+        interstitialLoaded = false;
+    }
+
+    public override bool IsInterstitialRequested() => interstitialRequested;
+
+    public override bool IsInterstitialLoaded() => interstitialLoaded;
+
+    // ---------------------------------------------------------------- rewarded video
+
+    public override void RequestRewarded()
+    {
+        Log.Line("KZ LOG Admob - RequestVideoAd");
+        if (rewardedRequested) return;
+        var s = StartNetwork();
+        var ad = s.CreateRewarded(rewardedId);
+        rewarded = ad;
+        ad.OnAdLoaded += OnMainThread(() =>
+        {
+            Log.Line("KZ LOG Admob - OnRewardedVideoLoaded");
+            rewardedRequested = false;
+            rewardedLoaded = true;
+            Manager?.RewardedLoaded(this);
+        });
+        ad.OnAdFailedToLoad += OnMainThread<AdError>(_ =>
+        {
+            Log.Line("KZ LOG Admob - OnRewardedVideoAdFailedToLoad");
+            rewardedRequested = false;
+            rewardedLoaded = false;
+            Manager?.RewardedFailed(this);
+        });
+        ad.OnUserEarnedReward += OnMainThread<Reward>(_ =>
+        {
+            Log.Line("KZ LOG Admob - OnRewardedVideoAdCompleted");
+            Manager?.RewardedCompleted(this);
+        });
+        ad.OnAdClosed += OnMainThread(() =>
+        {
+            Log.Line("KZ LOG Admob - OnRewardedVideoAdClosed");
+            Manager?.RequestRewarded();
+        });
+        ad.LoadAd(CreateAdRequest());
+        rewardedRequested = true;
+        rewardedLoaded = false;
+        Log.Line("KZ LOG Admob - VideoAdRequested");
+    }
+
+    public override void ShowRewarded()
+    {
+        Log.Line("KZ LOG Admob - ShowVideoAd");
+        rewarded?.Show();
+        rewardedRequested = false;
+        rewardedLoaded = false;
+    }
+
+    public override bool IsRewardedRequested() => rewardedRequested;
+
+    public override bool IsRewardedLoaded() => rewardedLoaded;
+}

@@ -1,0 +1,225 @@
+using System.Collections;
+using Freewheel.Engine.Core;
+using Freewheel.Game.Core;
+
+namespace Freewheel.Game.Ads;
+
+/// <summary>
+/// The one place through which the game shows ads. For each kind it keeps an ordered list of adapters
+/// (the first is the primary network), asks the first for an ad, falls through to the next when a
+/// load fails, queues the adapters whose full-screen ad is ready, lets at most one interstitial show
+/// per 15 s of game time, and hands a rewarded video's reward to the caller's callback exactly once.
+/// Screens call it; adapters report into it. It lives on the ads object with its adapters and is
+/// kept across scene loads.
+/// </summary>
+public sealed class KZAdsManager : Singleton<KZAdsManager>
+{
+    /// <summary>Shortest gap of game time between two interstitials.</summary>
+    public const float InterstitialGapSeconds = 15f;
+
+    // Not settings: start-up fills whatever is unset with the AdMob adapter of this object.
+    // Tests set them before start-up to run other orders.
+    internal List<KZAdsImplement>? bannerImplements;
+    internal List<KZAdsImplement>? interstitialImplements;
+    internal List<KZAdsImplement>? rewardedImplements;
+    internal KZAdsImplement? rectangleImplement;
+
+    public List<KZAdsImplement> interstitialQueue = new();
+    public List<KZAdsImplement> rewardedQueue = new();
+    public KZAdsImplement? bannerReadyImplement;
+    public AdsAction? onRewardedCompleted;
+    public AdsAction? onRewardedNotAvailable;
+    /// <summary>Game time of the last interstitial shown; −1 while none has been.</summary>
+    public float timeInterstitialShown = -1f;
+
+    protected override void Start()
+    {
+        if (IsRegistered) StartRoutine(InitializeAdNetworks());
+    }
+
+    private IEnumerator InitializeAdNetworks()
+    {
+        StartAdNetwork();
+        yield return null;
+    }
+
+    private void StartAdNetwork()
+    {
+        var admob = Object.GetComponent<KZAdmobImplementation>();
+        if (admob == null) Log.Line($"KZAdsManager: no KZAdmobImplementation on '{Name}'; lists left unset stay empty.");
+        bannerImplements ??= Single(admob);
+        interstitialImplements ??= Single(admob);
+        rewardedImplements ??= Single(admob);
+        rectangleImplement ??= admob;
+
+        foreach (var adapter in DistinctAdapters()) adapter.InitializeAdNetwork();
+        StartRoutine(StartRequestingAds());
+    }
+
+    private static List<KZAdsImplement> Single(KZAdsImplement? adapter) => adapter != null ? new List<KZAdsImplement> { adapter } : new List<KZAdsImplement>();
+
+    /// <summary>The adapters to start, one per class, in the order banner, rectangle, interstitial, rewarded.</summary>
+    internal List<KZAdsImplement> DistinctAdapters()
+    {
+        var distinct = new List<KZAdsImplement>();
+        void Take(KZAdsImplement? a)
+        {
+            if (a != null && !distinct.Exists(d => d.GetType() == a.GetType())) distinct.Add(a);
+        }
+        foreach (var a in bannerImplements ?? []) Take(a);
+        Take(rectangleImplement);
+        foreach (var a in interstitialImplements ?? []) Take(a);
+        foreach (var a in rewardedImplements ?? []) Take(a);
+        return distinct;
+    }
+
+    private IEnumerator StartRequestingAds()
+    {
+        yield return new WaitRealSeconds(1f);
+        rectangleImplement?.RequestRectangle();
+        RequestBanner();
+        RequestInterstitial();
+        RequestRewarded();
+    }
+
+    // ---------------------------------------------------------------- for the screens
+
+    public void ShowBanner()
+    {
+        if (bannerReadyImplement != null)
+        {
+            HideRectangle();
+            bannerReadyImplement.ShowBanner();
+        }
+        else RequestBanner();
+    }
+
+    public void HideBanner() => bannerReadyImplement?.HideBanner();
+
+    public void DestroyBanner() => bannerReadyImplement?.DestroyBanner();
+
+    public void ShowRectangle()
+    {
+        if (rectangleImplement == null) return;
+        HideBanner();
+        rectangleImplement.ShowRectangle();
+    }
+
+    public void HideRectangle() => rectangleImplement?.HideRectangle();
+
+    public void DestroyRectangle() => rectangleImplement?.DestroyRectangle();
+
+    public void ShowInterstitial()
+    {
+        if (interstitialQueue.Count == 0)
+        {
+            RequestInterstitial();
+            return;
+        }
+        float now = GameClockNow;
+        if (timeInterstitialShown >= 0 && now - timeInterstitialShown < InterstitialGapSeconds) return;
+        var adapter = interstitialQueue[0];
+        interstitialQueue.RemoveAt(0);
+        timeInterstitialShown = now;
+        adapter.ShowInterstitial();
+    }
+
+    /// <summary>
+    /// Shows a ready rewarded video. <paramref name="rewardedCompleted"/> runs once, when the network
+    /// reports the reward earned (never if the video is closed early); <paramref name="rewardedNotAvailable"/>
+    /// runs at once when no video is ready, after a new one has been requested.
+    /// </summary>
+    public void ShowRewarded(AdsAction? rewardedCompleted, AdsAction? rewardedNotAvailable)
+    {
+        onRewardedCompleted = rewardedCompleted;
+        onRewardedNotAvailable = rewardedNotAvailable;
+        if (rewardedQueue.Count > 0)
+        {
+            var adapter = rewardedQueue[0];
+            rewardedQueue.RemoveAt(0);
+            adapter.ShowRewarded();
+            return;
+        }
+        RequestRewarded();
+        Run(rewardedNotAvailable, "rewarded-not-available");
+    }
+
+    public bool IsRewardedAvailable() => rewardedQueue.Count > 0;
+
+    // The frame's game time: scaled, still while the time scale is 0, the same all frame long.
+    private static float GameClockNow => (float)Runtime.Current.Clock.GameTimeD;
+
+    // ---------------------------------------------------------------- reports from the adapters
+
+    public void BannerLoaded(KZAdsImplement adapter) => bannerReadyImplement = adapter;
+
+    public void BannerLoadFailed(KZAdsImplement adapter) => FallThrough(bannerImplements, adapter, a => a.IsBannerRequested() || a.IsBannerLoaded(), a => a.RequestBanner());
+
+    public void InterstitialLoaded(KZAdsImplement adapter) => Enqueue(interstitialImplements, interstitialQueue, adapter);
+
+    public void InterstitialLoadFailed(KZAdsImplement adapter) =>
+        FallThrough(interstitialImplements, adapter, a => a.IsInterstitialRequested() || a.IsInterstitialLoaded(), a => a.RequestInterstitial());
+
+    public void InterstitialCompleted() => RequestInterstitial();
+
+    public void RewardedLoaded(KZAdsImplement adapter) => Enqueue(rewardedImplements, rewardedQueue, adapter);
+
+    public void RewardedFailed(KZAdsImplement adapter) =>
+        FallThrough(rewardedImplements, adapter, a => a.IsRewardedRequested() || a.IsRewardedLoaded(), a => a.RequestRewarded());
+
+    /// <summary>The reward was earned: the next video is asked for, then the caller's callback runs once.</summary>
+    public void RewardedCompleted(KZAdsImplement adapter)
+    {
+        RequestRewarded();
+        var reward = onRewardedCompleted;
+        // Cleared before it runs, so a callback that starts another video keeps that one's callback.
+        onRewardedCompleted = null;
+        Run(reward, "reward");
+    }
+
+    public void RewardedClosed(KZAdsImplement adapter) => RequestRewarded();
+
+    public void RequestBanner() => RequestFirst(bannerImplements, a => a.IsBannerRequested() || a.IsBannerLoaded(), a => a.RequestBanner());
+
+    public void RequestInterstitial() =>
+        RequestFirst(interstitialImplements, a => a.IsInterstitialRequested() || a.IsInterstitialLoaded(), a => a.RequestInterstitial());
+
+    public void RequestRewarded() => RequestFirst(rewardedImplements, a => a.IsRewardedRequested() || a.IsRewardedLoaded(), a => a.RequestRewarded());
+
+    // ---------------------------------------------------------------- the rules
+
+    private static void RequestFirst(List<KZAdsImplement>? list, Func<KZAdsImplement, bool> busy, Action<KZAdsImplement> request)
+    {
+        if (list == null || list.Count == 0) return;
+        var first = list[0];
+        if (busy(first)) return;
+        request(first);
+    }
+
+    private static void FallThrough(List<KZAdsImplement>? list, KZAdsImplement reporter, Func<KZAdsImplement, bool> busy, Action<KZAdsImplement> request)
+    {
+        if (list == null) return;
+        int at = list.FindIndex(a => a.GetType() == reporter.GetType());
+        for (int i = at + 1; i < list.Count; i++)
+        {
+            if (busy(list[i])) continue;
+            request(list[i]);
+            return;
+        }
+    }
+
+    private static void Enqueue(List<KZAdsImplement>? list, List<KZAdsImplement> queue, KZAdsImplement reporter)
+    {
+        if (list == null || !list.Exists(a => a.GetType() == reporter.GetType())) return;
+        if (list[0].GetType() == reporter.GetType()) queue.Insert(0, reporter);
+        else queue.Add(reporter);
+    }
+
+    // A failing callback is the caller's fault; it must not stop the network's report half-way.
+    private static void Run(AdsAction? callback, string what)
+    {
+        if (callback == null) return;
+        try { callback(); }
+        catch (Exception e) { Log.Line($"KZAdsManager: the {what} callback failed: {e}"); }
+    }
+}

@@ -1,0 +1,304 @@
+using Freewheel.Engine.Core;
+using Freewheel.Engine.Rendering;
+
+namespace Freewheel.Game.Platform.Ads;
+
+/// <summary>
+/// The desktop's AdMob: ads load after the simulation's latency and fail at its rate, are drawn as
+/// test ads on the overlay, and every callback is raised on the scheduler's thread. It records the
+/// loads it is sent, each with the number of configurations set before it, for tests to read.
+/// </summary>
+public sealed class SimulatedAdMobSdk : IAdMobSdk
+{
+    public const string NetworkName = "AdMob";
+
+    private readonly List<LoadRecord> loads = new();
+    private RequestConfiguration? configuration;
+    private int configurationsSet;
+    private bool initialized;
+
+    /// <summary>A load the SDK was sent: its kind ("banner", "rectangle", "interstitial", "rewarded").</summary>
+    public sealed record LoadRecord(string Kind, string AdUnitId, int ConfigurationsSetBefore, IReadOnlyList<string> TestDeviceIds);
+
+    public SimulatedAdMobSdk(AdSimulationSettings settings, IAdScheduler scheduler)
+    {
+        Network = new SimulatedNetwork(NetworkName, settings, scheduler);
+        Overlay = new TestAdOverlay(Network, Color.Hex("#1A73E8"));
+    }
+
+    public SimulatedNetwork Network { get; }
+    public TestAdOverlay Overlay { get; }
+
+    public float DeviceScale => Network.Settings.DeviceScale;
+
+    public bool IsInitialized { get { lock (Network.Gate) return initialized; } }
+    public RequestConfiguration? Configuration { get { lock (Network.Gate) return configuration; } }
+    public int ConfigurationsSet { get { lock (Network.Gate) return configurationsSet; } }
+    public IReadOnlyList<LoadRecord> Loads { get { lock (Network.Gate) return loads.ToArray(); } }
+
+    /// <summary>Every banner view, interstitial and rewarded ad made so far, in order.</summary>
+    public List<SimulatedBannerView> BannerViews { get; } = new();
+    public List<SimulatedInterstitialAd> Interstitials { get; } = new();
+    public List<SimulatedRewardedAd> RewardedAds { get; } = new();
+
+    public void Initialize(Action<InitializationStatus>? onComplete)
+    {
+        Network.After(0.05, () =>
+        {
+            lock (Network.Gate) initialized = true;
+            Network.Raise(onComplete, new InitializationStatus(true), "initialisation");
+        });
+    }
+
+    public void SetRequestConfiguration(RequestConfiguration configuration)
+    {
+        lock (Network.Gate)
+        {
+            this.configuration = configuration;
+            configurationsSet++;
+        }
+    }
+
+    public AdSize GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(int widthDp) => AdSize.Adaptive(Math.Max(0, widthDp));
+
+    public IBannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position)
+    {
+        var view = new SimulatedBannerView(this, adUnitId ?? "", size, position);
+        BannerViews.Add(view);
+        return view;
+    }
+
+    public IInterstitialAd CreateInterstitial(string adUnitId)
+    {
+        var ad = new SimulatedInterstitialAd(this, adUnitId ?? "");
+        Interstitials.Add(ad);
+        return ad;
+    }
+
+    public IRewardedAd CreateRewarded(string adUnitId)
+    {
+        var ad = new SimulatedRewardedAd(this, adUnitId ?? "");
+        RewardedAds.Add(ad);
+        return ad;
+    }
+
+    /// <summary>Records a load and decides how it goes; an ad unit id that is empty always fails.</summary>
+    internal (double Latency, bool Fails, AdError? Error) BeginLoad(string kind, string adUnitId)
+    {
+        lock (Network.Gate)
+            loads.Add(new LoadRecord(kind, adUnitId, configurationsSet, configuration?.TestDeviceIds ?? []));
+        var (latency, fails) = Network.PlanLoad();
+        if (string.IsNullOrWhiteSpace(adUnitId)) return (latency, true, new AdError(1, "Invalid request: the ad unit id is empty."));
+        return (latency, fails, fails ? new AdError(3, "No fill (simulated).") : null);
+    }
+
+    public void Dispose()
+    {
+        Overlay.Dispose();
+        Network.Dispose();
+    }
+}
+
+/// <summary>A simulated banner view or medium rectangle (by its size).</summary>
+public sealed class SimulatedBannerView : IBannerView
+{
+    private readonly SimulatedAdMobSdk sdk;
+    private int generation;
+
+    internal SimulatedBannerView(SimulatedAdMobSdk sdk, string adUnitId, AdSize size, AdPosition position)
+    {
+        this.sdk = sdk;
+        AdUnitId = adUnitId;
+        Size = size;
+        Position = position;
+        bool rectangle = size == AdSize.MediumRectangle;
+        View = new TestAdView(sdk.Network, rectangle ? "rectangle" : "banner", size, position, rectangle);
+        sdk.Overlay.Add(View);
+    }
+
+    public event Action? OnBannerAdLoaded;
+    public event Action<AdError>? OnBannerAdLoadFailed;
+
+    public string AdUnitId { get; }
+    public AdSize Size { get; }
+    public AdPosition Position { get; }
+    public TestAdView View { get; }
+
+    public void LoadAd(AdRequest request)
+    {
+        if (View.Destroyed) { Log.Line("AdMob (simulated): load of a destroyed banner view ignored."); return; }
+        var (latency, fails, error) = sdk.BeginLoad(View.Caption, AdUnitId);
+        int mine;
+        lock (sdk.Network.Gate) mine = ++generation;
+        sdk.Network.After(latency, () =>
+        {
+            lock (sdk.Network.Gate)
+            {
+                // A destroyed view or a newer load makes this answer moot.
+                if (View.Destroyed || mine != generation) return;
+                if (!fails) View.Loaded = true;
+            }
+            if (fails) sdk.Network.Raise(OnBannerAdLoadFailed, error!, "banner failed-to-load");
+            else sdk.Network.Raise(OnBannerAdLoaded, "banner loaded");
+        });
+    }
+
+    public void Show() => View.Visible = true;
+
+    public void Hide() => View.Visible = false;
+
+    public void Destroy()
+    {
+        View.Destroyed = true;
+        sdk.Overlay.Remove(View);
+    }
+}
+
+/// <summary>The load state of a simulated full-screen ad.</summary>
+public enum SimulatedAdState { Idle, Loading, Loaded, Failed, Shown }
+
+/// <summary>A simulated interstitial: shown full screen until the player closes it.</summary>
+public sealed class SimulatedInterstitialAd : IInterstitialAd
+{
+    private readonly SimulatedAdMobSdk sdk;
+    private SimulatedAdState state;
+    private bool destroyed;
+    private int generation;
+
+    internal SimulatedInterstitialAd(SimulatedAdMobSdk sdk, string adUnitId)
+    {
+        this.sdk = sdk;
+        AdUnitId = adUnitId;
+    }
+
+    public event Action? OnAdLoaded;
+    public event Action<AdError>? OnAdFailedToLoad;
+    public event Action? OnAdClosed;
+
+    public string AdUnitId { get; }
+    public SimulatedAdState State { get { lock (sdk.Network.Gate) return state; } }
+    public bool IsLoaded => State == SimulatedAdState.Loaded;
+    public bool IsDestroyed { get { lock (sdk.Network.Gate) return destroyed; } }
+
+    public void LoadAd(AdRequest request)
+    {
+        int mine;
+        lock (sdk.Network.Gate)
+        {
+            if (destroyed) return;
+            state = SimulatedAdState.Loading;
+            mine = ++generation;
+        }
+        var (latency, fails, error) = sdk.BeginLoad("interstitial", AdUnitId);
+        sdk.Network.After(latency, () =>
+        {
+            lock (sdk.Network.Gate)
+            {
+                if (destroyed || mine != generation) return;
+                state = fails ? SimulatedAdState.Failed : SimulatedAdState.Loaded;
+            }
+            if (fails) sdk.Network.Raise(OnAdFailedToLoad, error!, "interstitial failed-to-load");
+            else sdk.Network.Raise(OnAdLoaded, "interstitial loaded");
+        });
+    }
+
+    public void Show()
+    {
+        lock (sdk.Network.Gate)
+        {
+            if (destroyed || state != SimulatedAdState.Loaded)
+            {
+                Log.Line("AdMob (simulated): the interstitial is not ready; nothing shown.");
+                return;
+            }
+            state = SimulatedAdState.Shown;
+        }
+        var ad = new FullScreenTestAd(sdk.Network, "Interstitial", rewarded: false, onClosed: () => sdk.Network.After(0, () =>
+        {
+            if (!IsDestroyed) sdk.Network.Raise(OnAdClosed, "interstitial closed");
+        }));
+        if (!sdk.Overlay.Present(ad))
+        {
+            Log.Line("AdMob (simulated): another full-screen ad is on screen; the interstitial waits.");
+            lock (sdk.Network.Gate) state = SimulatedAdState.Loaded;
+        }
+    }
+
+    public void Destroy()
+    {
+        lock (sdk.Network.Gate) destroyed = true;
+    }
+}
+
+/// <summary>A simulated rewarded video: the reward is earned when its countdown ends, unless it was closed first.</summary>
+public sealed class SimulatedRewardedAd : IRewardedAd
+{
+    private readonly SimulatedAdMobSdk sdk;
+    private SimulatedAdState state;
+    private int generation;
+
+    internal SimulatedRewardedAd(SimulatedAdMobSdk sdk, string adUnitId)
+    {
+        this.sdk = sdk;
+        AdUnitId = adUnitId;
+    }
+
+    public event Action? OnAdLoaded;
+    public event Action<AdError>? OnAdFailedToLoad;
+    public event Action<Reward>? OnUserEarnedReward;
+    public event Action? OnAdClosed;
+
+    public string AdUnitId { get; }
+    public SimulatedAdState State { get { lock (sdk.Network.Gate) return state; } }
+    public bool IsLoaded => State == SimulatedAdState.Loaded;
+
+    /// <summary>The video on screen after <see cref="Show"/>, if it was shown.</summary>
+    public FullScreenTestAd? Presentation { get; private set; }
+
+    public void LoadAd(AdRequest request)
+    {
+        int mine;
+        lock (sdk.Network.Gate)
+        {
+            state = SimulatedAdState.Loading;
+            mine = ++generation;
+        }
+        var (latency, fails, error) = sdk.BeginLoad("rewarded", AdUnitId);
+        sdk.Network.After(latency, () =>
+        {
+            lock (sdk.Network.Gate)
+            {
+                if (mine != generation) return;
+                state = fails ? SimulatedAdState.Failed : SimulatedAdState.Loaded;
+            }
+            if (fails) sdk.Network.Raise(OnAdFailedToLoad, error!, "rewarded failed-to-load");
+            else sdk.Network.Raise(OnAdLoaded, "rewarded loaded");
+        });
+    }
+
+    public void Show()
+    {
+        lock (sdk.Network.Gate)
+        {
+            if (state != SimulatedAdState.Loaded)
+            {
+                Log.Line("AdMob (simulated): the rewarded video is not ready; nothing shown.");
+                return;
+            }
+            state = SimulatedAdState.Shown;
+        }
+        var ad = new FullScreenTestAd(sdk.Network, "Rewarded video", rewarded: true,
+            onClosed: () => sdk.Network.After(0, () => sdk.Network.Raise(OnAdClosed, "rewarded closed")));
+        if (!sdk.Overlay.Present(ad))
+        {
+            Log.Line("AdMob (simulated): another full-screen ad is on screen; the video waits.");
+            lock (sdk.Network.Gate) state = SimulatedAdState.Loaded;
+            return;
+        }
+        Presentation = ad;
+        sdk.Network.After(ad.RewardSeconds, () =>
+        {
+            if (ad.TryEarn()) sdk.Network.Raise(OnUserEarnedReward, new Reward("coins", 1), "rewarded earned-reward");
+        });
+    }
+}

@@ -1,0 +1,67 @@
+using System.Collections.Concurrent;
+using Freewheel.Engine.Core;
+
+namespace Freewheel.Game.Platform.Ads;
+
+/// <summary>
+/// Hands work from the ad networks' threads to the engine's main thread: <see cref="Post"/> may be
+/// called from any thread, and everything posted runs on the main thread in the order posted, at the
+/// end of the frame's update step. Before draining it runs its pumps (schedulers stepped by the
+/// frame clock), so work they make due is handed over in the same frame.
+/// </summary>
+public sealed class MainThreadDispatcher : EngineModule
+{
+    private readonly ConcurrentQueue<Action> queue = new();
+    private readonly List<Action> pumps = new();
+    private int mainThreadId = Environment.CurrentManagedThreadId;
+
+    /// <summary>The dispatcher of the running engine, added to it on first use.</summary>
+    public static MainThreadDispatcher Current
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            var existing = runtime.Get<MainThreadDispatcher>();
+            if (existing != null) return existing;
+            var created = new MainThreadDispatcher();
+            runtime.AddModule(created);
+            return created;
+        }
+    }
+
+    /// <summary>True when called on the thread that drains this dispatcher.</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+
+    /// <summary>Work waiting for the next drain.</summary>
+    public int Pending => queue.Count;
+
+    /// <summary>Queues <paramref name="work"/> for the main thread; safe from any thread.</summary>
+    public void Post(Action work) => queue.Enqueue(work);
+
+    /// <summary>Adds work run on the main thread every frame before the drain (main thread only).</summary>
+    public void AddPump(Action pump) => pumps.Add(pump);
+
+    public void RemovePump(Action pump) => pumps.Remove(pump);
+
+    protected override void Update()
+    {
+        mainThreadId = Environment.CurrentManagedThreadId;
+        foreach (var pump in pumps.ToArray())
+        {
+            try { pump(); }
+            catch (Exception e) { Log.Line($"Ad scheduler failed: {e}"); }
+        }
+        Drain();
+    }
+
+    /// <summary>Runs what has been posted so far; work posted while draining waits for the next drain.</summary>
+    public void Drain()
+    {
+        int count = queue.Count;
+        for (int i = 0; i < count && queue.TryDequeue(out var work); i++)
+        {
+            try { work(); }
+            catch (Exception e) { Log.Line($"Main-thread callback failed: {e}"); }
+        }
+    }
+}
