@@ -8,5 +8,6 @@ public static partial class BenchmarkRegistry
         ["frame-loop"] = FrameLoopBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["physics-step"] = PhysicsStepBenchmark.Run,
+        ["ride-step"] = RideStepBenchmark.Run,
     };
 }

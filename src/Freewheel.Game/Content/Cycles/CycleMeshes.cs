@@ -71,7 +71,7 @@ public static class CycleMeshes
     // ---------------------------------------------------------------- frame
 
     /// <summary>The fixed part of the frame, saddle and seat post; around the cycle's origin.</summary>
-    public static Mesh Frame(CycleGeometry g, Vector3? swingArmPivot)
+    public static Mesh Frame(CycleGeometry g, Vector3? swingArmPivot, Quaternion swingArmRest)
     {
         var d = g.Design;
         var b = new MeshBuilder();
@@ -113,7 +113,7 @@ public static class CycleMeshes
                 AddTube(b, seatMid, Lerp(g.HeadBottom, g.HeadTop, 0.85f), tr * 1.3f, c);
                 // The shock runs from the top tube down to the swing arm's rocker.
                 var shockTop = Lerp(seatMid, g.HeadTop, 0.35f);
-                var shockBottom = (swingArmPivot ?? bb) + new Vector3(0, 0.1f, -0.05f);
+                var shockBottom = (swingArmPivot ?? bb) + Vector3.Transform(SwingArmRocker, swingArmRest);
                 AddTube(b, shockTop, Lerp(shockTop, shockBottom, 0.55f), 0.02f, DarkMetal, 8);
                 AddSpring(b, Lerp(shockTop, shockBottom, 0.2f), Lerp(shockTop, shockBottom, 0.9f), 0.032f, d.AccentColor);
                 AddTube(b, Lerp(shockTop, shockBottom, 0.5f), shockBottom, 0.012f, Silver, 8);
@@ -147,22 +147,27 @@ public static class CycleMeshes
         }
     }
 
+    /// <summary>Where the shock meets the swing arm, in the arm's axes.</summary>
+    public static readonly Vector3 SwingArmRocker = new(0, 0.22f, -0.1f);
+
     /// <summary>Chain stays, seat stays and dropouts of a swing arm, in the arm's own axes (pivot at the origin).</summary>
     public static Mesh SwingArm(CycleDesign d, Vector3 hubInArm)
     {
         var b = new MeshBuilder();
         float tr = d.TubeRadius;
         var c = d.FrameColor;
-        var rocker = new Vector3(0, 0.1f, -0.05f);
+        // The seat stays rise from the hub to a rocker above the pivot, where the shock meets the arm.
+        var rocker = SwingArmRocker;
         for (int s = -1; s <= 1; s += 2)
         {
             var hub = hubInArm + new Vector3(s * 0.06f, 0, 0);
-            AddTube(b, new Vector3(s * 0.04f, 0, 0), hub, tr * 0.95f, c);
-            AddTube(b, rocker + new Vector3(s * 0.035f, 0, 0), hub + new Vector3(0, 0.01f, 0.01f), tr * 0.8f, c);
-            b.AddBox(hub, new Vector3(0.014f, 0.05f, 0.045f), c);
+            AddBeam(b, new Vector3(s * 0.045f, 0, 0), hub, new Vector2(tr * 1.6f, tr * 2.6f), c);
+            AddTube(b, rocker + new Vector3(s * 0.04f, 0, 0), hub + new Vector3(0, 0.015f, 0.01f), tr * 0.85f, c);
+            b.AddBox(hub, new Vector3(0.016f, 0.06f, 0.05f), c);
         }
-        AddTube(b, new Vector3(-0.045f, 0, 0), new Vector3(0.045f, 0, 0), tr, c);
-        AddTube(b, rocker + new Vector3(-0.04f, 0, 0), rocker + new Vector3(0.04f, 0, 0), tr * 0.8f, c);
+        AddTube(b, new Vector3(-0.05f, 0, 0), new Vector3(0.05f, 0, 0), tr * 1.2f, c);
+        AddTube(b, rocker + new Vector3(-0.045f, 0, 0), rocker + new Vector3(0.045f, 0, 0), tr, c);
+        AddTube(b, Vector3.Zero, rocker, tr * 0.9f, c);
         return b.ToMesh("swing arm");
     }
 
@@ -179,11 +184,11 @@ public static class CycleMeshes
         var o = origin;
         Vector3 L(Vector3 p) => p - o;
         var axis = CycleGeometry.SteeringAxis;
-        var crown = L(g.HeadBottom) - axis * 0.02f;
+        var crown = L(g.HeadBottom) - axis * CrownDrop;
 
         // Crown and the fixed upper legs (stanchions on a suspension fork).
         b.AddBox(crown, new Vector3(0.15f, 0.035f, 0.05f), d.ForkColor, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(0.2f, 1f)));
-        float upper = d.SuspensionFork ? 0.2f : 0.12f;
+        float upper = UpperFork(d);
         for (int s = -1; s <= 1; s += 2)
         {
             var top = crown + new Vector3(s * 0.055f, 0, 0);
@@ -198,6 +203,11 @@ public static class CycleMeshes
         AddBars(b, bar, d);
         return b.ToMesh("cockpit");
     }
+
+    private const float CrownDrop = 0.02f;
+
+    /// <summary>Length of the fork legs fixed to the crown (stanchions on a suspension fork).</summary>
+    private static float UpperFork(CycleDesign d) => d.SuspensionFork ? 0.2f : 0.14f;
 
     private static void AddBars(MeshBuilder b, Vector3 c, CycleDesign d)
     {
@@ -271,7 +281,8 @@ public static class CycleMeshes
         var b = new MeshBuilder();
         var axis = CycleGeometry.SteeringAxis;
         var hub = new Vector3(0, 0.15f, 0);
-        float length = d.SuspensionFork ? 0.24f : d.ForkLength - 0.1f;
+        // Up to the upper legs hanging from the crown, sliding over them by a few centimetres.
+        float length = d.ForkLength - CrownDrop - UpperFork(d) + (d.SuspensionFork ? 0.07f : 0.03f);
         float radius = d.SuspensionFork ? 0.022f : 0.014f;
         for (int s = -1; s <= 1; s += 2)
         {
@@ -339,8 +350,8 @@ public static class CycleMeshes
             // Angle 0 is straight up, positive towards the front.
             path.Add(hub + new Vector3(0, MathF.Cos(a) * radius, MathF.Sin(a) * radius));
         }
-        var profile = new List<Vector2> { new(-0.04f, 0f), new(-0.03f, 0.012f), new(0.03f, 0.012f), new(0.04f, 0f) };
-        b.AddExtrusion(profile, path, d.AccentColor, closed: false);
+        var profile = new List<Vector2> { new(-0.045f, -0.02f), new(-0.04f, 0.012f), new(0.04f, 0.012f), new(0.045f, -0.02f) };
+        b.AddExtrusion(profile, path, d.AccentColor, closed: true);
     }
 
     private static void AddSpring(MeshBuilder b, Vector3 from, Vector3 to, float radius, Color color)

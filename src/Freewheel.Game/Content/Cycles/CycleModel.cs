@@ -40,7 +40,7 @@ public static class CycleModel
 
         bool fullSuspension = d.Frame == FrameStyle.FullSuspension;
         Vector3? pivot = fullSuspension ? g.RearHub + SwingArmReach : null;
-        AddMesh(new SceneObject("frame", root), CycleMeshes.Frame(g, pivot));
+        var frame = new SceneObject("frame", root);
 
         // Suspension travel and spring sag decide where each wheel rests; the layout is worked back from there.
         var front = AddWheel(root, FrontWheelName, d, g.FrontHub, d.FrontSuspension, SpringFor(FrontLoad(d, g), d.FrontSag), d.FrontDamper, FrontLoad(d, g));
@@ -54,13 +54,13 @@ public static class CycleModel
         AddMesh(lowerFork, CycleMeshes.LowerFork(d));
 
         SceneObject? swingArm = null;
+        // The physics sets the arm's pitch from the rear wheel's height; build the arm at its resting pitch.
+        var restRotation = EulerAngles.ToQuaternion(rear.RestVisualY * 100f - 8f, 0f, 0f);
+        AddMesh(frame, CycleMeshes.Frame(g, pivot, restRotation));
         if (pivot is { } p)
         {
             swingArm = new SceneObject("rear_swingarm", root);
             swingArm.Transform.LocalPosition = p;
-            // The physics sets the arm's pitch from the rear wheel's height; build the arm at its resting pitch.
-            float restPitch = rear.RestVisualY * 100f - 8f;
-            var restRotation = EulerAngles.ToQuaternion(restPitch, 0f, 0f);
             swingArm.Transform.LocalRotation = restRotation;
             var hubInArm = Vector3.Transform(g.RearHub - p, Quaternion.Inverse(restRotation));
             AddMesh(swingArm, CycleMeshes.SwingArm(d, hubInArm));

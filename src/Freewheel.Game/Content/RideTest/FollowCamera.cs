@@ -8,12 +8,17 @@ namespace Freewheel.Game.Content.RideTest;
 public sealed class FollowCamera : Component
 {
     public SceneObject? Target;
-    public float Distance = 4.6f;
-    public float Height = 1.9f;
+    public float Distance = 3.6f;
+    public float Height = 1.5f;
+    /// <summary>Degrees the camera stands round to the cycle's right, so the cycle shows in three-quarter view.</summary>
+    public float SideAngle = 20f;
     /// <summary>How quickly the camera catches up, per second.</summary>
     public float Follow = 4f;
+    /// <summary>How quickly it follows the cycle up and down, per second: slower, so a jump shows as one.</summary>
+    public float FollowHeight = 1.5f;
 
     [NotCopied] private bool placed;
+    [NotCopied] private float baseHeight;
 
     protected override void LateUpdate()
     {
@@ -22,11 +27,16 @@ public sealed class FollowCamera : Component
         // The heading alone: a rolling or fallen cycle must not roll the view.
         float yaw = t.WorldEulerAngles.Y;
         var back = Vector3.Transform(-Vector3.UnitZ, EulerAngles.ToQuaternion(0f, yaw, 0f));
-        var wanted = t.Position + back * Distance + Vector3.UnitY * Height;
+        var standFrom = Vector3.Transform(-Vector3.UnitZ, EulerAngles.ToQuaternion(0f, yaw - SideAngle, 0f));
         float k = placed ? MathX.Clamp01(Follow * Clock.DeltaTime) : 1f;
+        float kHeight = placed ? MathX.Clamp01(FollowHeight * Clock.DeltaTime) : 1f;
         placed = true;
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, k);
-        Transform.LookAt(t.Position + Vector3.UnitY * 0.7f - back * 1.5f);
+        baseHeight += (t.Position.Y - baseHeight) * kHeight;
+        var wanted = t.Position + standFrom * Distance;
+        var p = Vector3.Lerp(Transform.Position, wanted, k);
+        Transform.Position = new Vector3(p.X, baseHeight + Height, p.Z);
+        var look = t.Position - back * 1.5f;
+        Transform.LookAt(new Vector3(look.X, baseHeight + 0.7f, look.Z));
     }
 
     /// <summary>Jumps straight to the target (after a switch or a restart) instead of sweeping there.</summary>
