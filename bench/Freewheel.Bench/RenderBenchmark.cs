@@ -24,8 +24,8 @@ public static class RenderBenchmark
     private const int Panels = 100;
     private const int Texts = 100;
     private const int Warmup = 60;
-    private const int FramesPerRound = 200;
-    private const int Rounds = 3;
+    private const int FramesPerRound = 150;
+    private const int Rounds = 5;
 
     public static void Run(string[] args)
     {
@@ -71,6 +71,7 @@ public static class RenderBenchmark
         Measure.Print("engine_frame_ms", o.FrameMs, "ms");
         Measure.Print("engine_cpu_ms_per_frame", o.CpuMs, "ms");
         Measure.Print("engine_submit_ms_per_frame", o.SubmitMs, "ms");
+        Measure.Print("engine_alloc_bytes_per_frame", o.AllocBytes, "bytes");
         Measure.Print("bare_fps", 1000.0 / b.FrameMs, "fps");
         Measure.Print("bare_frame_ms", b.FrameMs, "ms");
         Measure.Print("bare_cpu_ms_per_frame", b.CpuMs, "ms");
@@ -94,12 +95,12 @@ public static class RenderBenchmark
         return list;
     }
 
-    private readonly record struct Sample(double FrameMs, double CpuMs, double SubmitMs)
+    private readonly record struct Sample(double FrameMs, double CpuMs, double SubmitMs, double AllocBytes)
     {
         public static Sample Median(List<Sample> s)
         {
             static double Mid(IEnumerable<double> v) { var a = v.Order().ToArray(); return a[a.Length / 2]; }
-            return new Sample(Mid(s.Select(x => x.FrameMs)), Mid(s.Select(x => x.CpuMs)), Mid(s.Select(x => x.SubmitMs)));
+            return new Sample(Mid(s.Select(x => x.FrameMs)), Mid(s.Select(x => x.CpuMs)), Mid(s.Select(x => x.SubmitMs)), Mid(s.Select(x => x.AllocBytes)));
         }
     }
 
@@ -114,6 +115,7 @@ public static class RenderBenchmark
             process.Refresh();
             var cpu0 = process.TotalProcessorTime;
             long submitTicks = 0;
+            long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             var wall = Stopwatch.StartNew();
             for (int i = 0; i < n; i++)
             {
@@ -126,9 +128,10 @@ public static class RenderBenchmark
                 Raylib.EndDrawing();
             }
             double frameMs = wall.Elapsed.TotalMilliseconds / n;
+            double alloc = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / (double)n;
             process.Refresh();
             double cpuMs = (process.TotalProcessorTime - cpu0).TotalMilliseconds / n;
-            return new Sample(frameMs, cpuMs, submitTicks * 1000.0 / Stopwatch.Frequency / n);
+            return new Sample(frameMs, cpuMs, submitTicks * 1000.0 / Stopwatch.Frequency / n, alloc);
         }
 
         public abstract void Dispose();
