@@ -40,8 +40,12 @@ public sealed class UIImage : UIGraphic
         set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Sets a sprite from a resource path.</summary>
-    public string? SpritePath { set => Sprite = value == null ? null : Sprites.Get(value); }
+    /// <summary>The sprite's resource path; setting it looks the picture up (a missing one shows the placeholder).</summary>
+    public string? SpritePath
+    {
+        get => Sprite?.Name;
+        set => Sprite = value == null ? null : Sprites.Get(value);
+    }
 
     /// <summary>Sizes the element to its sprite's own pixel size (in canvas units).</summary>
     public void SetNativeSize()

@@ -16,7 +16,14 @@ public sealed class UIText : UIGraphic, ITextTarget
 {
     public UIText() { RaycastTarget = false; }
 
-    public string Text { get; set; } = "";
+    private string text = "";
+
+    /// <summary>The text shown; null reads as empty.</summary>
+    public string Text
+    {
+        get => text;
+        set => text = value ?? "";
+    }
     public float FontSize = 36;
     public FontStyle Style = FontStyle.Regular;
     public TextAlign Alignment = TextAlign.MiddleCenter;

@@ -122,4 +122,29 @@ public class ButtonTests
         Assert.Equal(1, count.Click);
         Assert.Contains(Engine.Core.Log.Captured, l => l.Contains("boom"));
     }
+
+    [Fact]
+    public void Copies_of_a_button_template_click_on_their_own()
+    {
+        using var ui = new UiScene();
+        var (template, _) = ui.Button("tile", new Vector2(100, 100), new Vector2(100, 100));
+        template.Object.SetActive(false);
+        var clicks = new List<int>();
+        var copies = new List<UIButton>();
+        for (int i = 0; i < 3; i++)
+        {
+            var copy = Engine.Core.SceneObject.Copy(template.Object, ui.Canvas);
+            copy.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(300 + 200 * i, 500);
+            copy.SetActive(true);
+            var b = copy.GetComponent<UIButton>()!;
+            int n = i;
+            b.onClick.Add(() => clicks.Add(n));
+            copies.Add(b);
+        }
+        ui.Host.Step();
+        ui.Click(500, 500);
+        Assert.Equal([1], clicks);
+        Assert.NotSame(copies[0].onClick, copies[1].onClick);
+        Assert.Single(template.onClick); // the template keeps only its own counting listener
+    }
 }
