@@ -250,18 +250,12 @@ public sealed class bicycle_code : Component
 
         // 12. steering narrows with speed
         tempMaxWheelAngle = wheelbarRestrictCurve.Evaluate(bikeSpeed);
-        if (crashed || horizontal == 0f)
+        front.SteerAngle = crashed || horizontal == 0f ? 0f : tempMaxWheelAngle * horizontal * handling;
+        // The bar follows the wheel both ways: left turned while the wheel runs straight, it would show a steer the cycle is not doing.
+        if (steeringWheel != null)
         {
-            front.SteerAngle = 0f;
-        }
-        else
-        {
-            front.SteerAngle = tempMaxWheelAngle * horizontal * handling;
-            if (steeringWheel != null)
-            {
-                var colliderRotation = front.Transform.Rotation;
-                steeringWheel.Transform.Rotation = colliderRotation * EulerAngles.ToQuaternion(0f, front.SteerAngle, colliderRotation.Z);
-            }
+            var colliderRotation = front.Transform.Rotation;
+            steeringWheel.Transform.Rotation = colliderRotation * EulerAngles.ToQuaternion(0f, front.SteerAngle, colliderRotation.Z);
         }
 
         // 13. lean channels

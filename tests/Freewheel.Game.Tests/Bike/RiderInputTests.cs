@@ -1,5 +1,7 @@
 using System.Numerics;
+using Freewheel.Engine.Core;
 using Freewheel.Engine.Input;
+using Freewheel.Engine.UI;
 using Freewheel.Game.Bike;
 
 namespace Freewheel.Game.Tests.Bike;
@@ -92,5 +94,32 @@ public sealed class RiderInputTests
         rig.Host.Step(2);
         Assert.Equal(x, ControlsManager.horizontal);
         Assert.Equal(x, rig.Hub.horizontal);
+    }
+
+    [Fact]
+    public void Scheme_setters_show_the_buttons_of_their_scheme_and_switch_it()
+    {
+        using var rig = new InputRig();
+        UIButton left = null!, right = null!, brake = null!, tiltBrake = null!;
+        rig.Host.Build(() =>
+        {
+            UIButton Make(string name) => new SceneObject(name).AddComponent<UIButton>();
+            left = Make("left"); right = Make("right"); brake = Make("brake"); tiltBrake = Make("tilt brake");
+        });
+        var m = rig.Manager;
+        m.button_LeftArrow = left;
+        m.button_RightArrow = right;
+        m.button_ButtonBrake = brake;
+        m.button_TiltBrake = tiltBrake;
+
+        m.TiltControlSetting();
+        Assert.Equal(ControlsManager.CONTROLSTYPE.TILT, m.currentControls);
+        Assert.Equal(new[] { false, false, false, true }, Shown());
+
+        m.ButtonControlSetting();
+        Assert.Equal(ControlsManager.CONTROLSTYPE.BUTTONS, m.currentControls);
+        Assert.Equal(new[] { true, true, true, false }, Shown());
+
+        bool[] Shown() => new[] { left, right, brake, tiltBrake }.Select(b => b.Object.ActiveSelf).ToArray();
     }
 }

@@ -16,7 +16,7 @@ public static class CycleDesigns
         Pegs = true, CrankLength = 0.175f,
         FrameColor = new Color(0.93f, 0.22f, 0.16f), AccentColor = new Color(1f, 0.82f, 0.1f),
         RimColor = new Color(1f, 0.82f, 0.1f), ForkColor = new Color(0.93f, 0.22f, 0.16f), BarColor = new Color(0.75f, 0.76f, 0.8f),
-        Mass = 260f,
+        Mass = 260f, SidewaysGrip = 0.9f, ForwardGrip = 1.00f,
     };
 
     public static readonly CycleDesign Road = new()
@@ -30,7 +30,7 @@ public static class CycleDesigns
         FrameColor = new Color(0.13f, 0.3f, 0.78f), AccentColor = new Color(0.95f, 0.95f, 0.97f),
         RimColor = new Color(0.1f, 0.1f, 0.12f), ForkColor = new Color(0.13f, 0.3f, 0.78f), BarColor = new Color(0.95f, 0.95f, 0.97f),
         SaddleColor = new Color(0.95f, 0.95f, 0.97f),
-        Mass = 225f,
+        Mass = 225f, SidewaysGrip = 0.85f, ForwardGrip = 0.95f,
     };
 
     public static readonly CycleDesign Hardtail = new()
@@ -43,7 +43,7 @@ public static class CycleDesigns
         Bars = BarStyle.Flat, BarWidth = 0.74f, StemHeight = 0.04f, StemLength = 0.07f,
         FrameColor = new Color(0.48f, 0.8f, 0.12f), AccentColor = new Color(0.12f, 0.12f, 0.13f),
         ForkColor = new Color(0.12f, 0.12f, 0.13f),
-        Mass = 205f,
+        Mass = 205f, SidewaysGrip = 1.0f, ForwardGrip = 1.10f,
     };
 
     public static readonly CycleDesign Downhill = new()
@@ -56,7 +56,7 @@ public static class CycleDesigns
         Frame = FrameStyle.FullSuspension, Bars = BarStyle.Flat, BarWidth = 0.8f, StemHeight = 0.03f, StemLength = 0.05f,
         FrameColor = new Color(1f, 0.45f, 0.05f), AccentColor = new Color(0.98f, 0.85f, 0.15f),
         ForkColor = new Color(0.1f, 0.1f, 0.11f),
-        Mass = 230f, RearSuspension = 0.25f, RearSag = 0.08f,
+        Mass = 230f, SidewaysGrip = 1.2f, ForwardGrip = 1.30f, RearSuspension = 0.25f, RearSag = 0.08f,
     };
 
     public static readonly CycleDesign Fat = new()
@@ -69,7 +69,7 @@ public static class CycleDesigns
         Bars = BarStyle.Flat, BarWidth = 0.7f, StemHeight = 0.05f, StemLength = 0.07f,
         FrameColor = new Color(0.5f, 0.22f, 0.78f), AccentColor = new Color(0.1f, 0.82f, 0.78f),
         RimColor = new Color(0.1f, 0.82f, 0.78f), ForkColor = new Color(0.5f, 0.22f, 0.78f),
-        Mass = 185f,
+        Mass = 185f, SidewaysGrip = 1.1f, ForwardGrip = 1.20f,
     };
 
     public static readonly CycleDesign Cruiser = new()
@@ -83,6 +83,6 @@ public static class CycleDesigns
         FrameColor = new Color(0.35f, 0.8f, 0.7f), AccentColor = new Color(0.98f, 0.93f, 0.8f),
         RimColor = new Color(0.8f, 0.8f, 0.83f), ForkColor = new Color(0.35f, 0.8f, 0.7f), BarColor = new Color(0.8f, 0.8f, 0.83f),
         SaddleColor = new Color(0.45f, 0.28f, 0.16f),
-        Mass = 180f,
+        Mass = 180f, SidewaysGrip = 0.8f, ForwardGrip = 0.90f,
     };
 }

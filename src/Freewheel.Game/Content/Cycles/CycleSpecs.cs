@@ -21,8 +21,8 @@ public static class CycleSpecs
         new("Snow Rover", "Fat bike", 2500, EngineSpeed: 7.6f, EngineTorque: 4.2f, SteeringAngle: 0.95f, RoadGrip: 1.10f, CycleDesigns.Fat),
         new("Dirt Jumper", "BMX", 5000, EngineSpeed: 8.2f, EngineTorque: 3.6f, SteeringAngle: 1.15f, RoadGrip: 0.90f, CycleDesigns.Bmx),
         new("Trail Hopper", "Mountain", 10000, EngineSpeed: 8.8f, EngineTorque: 3.2f, SteeringAngle: 1.00f, RoadGrip: 1.00f, CycleDesigns.Hardtail),
-        new("Road Arrow", "Road", 15000, EngineSpeed: 9.4f, EngineTorque: 2.2f, SteeringAngle: 0.85f, RoadGrip: 0.85f, CycleDesigns.Road),
-        new("Apex Pro", "Downhill", 25000, EngineSpeed: 10.0f, EngineTorque: 2.8f, SteeringAngle: 1.20f, RoadGrip: 1.20f, CycleDesigns.Downhill),
+        new("Road Arrow", "Road", 15000, EngineSpeed: 9.4f, EngineTorque: 2.6f, SteeringAngle: 0.85f, RoadGrip: 0.85f, CycleDesigns.Road),
+        new("Apex Pro", "Downhill", 25000, EngineSpeed: 10.0f, EngineTorque: 2.4f, SteeringAngle: 1.20f, RoadGrip: 1.20f, CycleDesigns.Downhill),
     ];
 
 
