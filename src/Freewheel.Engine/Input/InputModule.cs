@@ -20,6 +20,7 @@ public sealed class InputModule : EngineModule
     internal InputState Before = new();
     private Vector2 lastPointer;
     private float tiltX;
+    private bool pointerKnown;
 
     public InputModule()
     {
@@ -53,10 +54,14 @@ public sealed class InputModule : EngineModule
             catch (Exception e) { Log.Line($"Input source {s.GetType().Name} failed: {e.Message}"); }
         }
 
-        var previous = lastPointer;
-        if (Now.Pointer is { } p) lastPointer = p;
-        PointerDelta = FrameCountIsFirst ? Vector2.Zero : lastPointer - previous;
-        FrameCountIsFirst = false;
+        // The first report only says where the pointer is: it has not moved yet.
+        if (Now.Pointer is { } p)
+        {
+            PointerDelta = pointerKnown ? p - lastPointer : Vector2.Zero;
+            lastPointer = p;
+            pointerKnown = true;
+        }
+        else PointerDelta = Vector2.Zero;
 
         bool held = Now.Buttons[0], was = Before.Buttons[0];
         if (held || was)
@@ -83,8 +88,6 @@ public sealed class InputModule : EngineModule
             Acceleration = new Vector3(tiltX, -MathF.Sqrt(MathF.Max(0f, 1f - tiltX * tiltX)), 0f);
         }
     }
-
-    private bool FrameCountIsFirst = true;
 
     private bool Held(Key k) => Now.Keys.Contains(k);
 
