@@ -59,8 +59,13 @@ public sealed record CycleDesign
     public Color ForkColor { get; init; } = new(0.2f, 0.2f, 0.22f);
 
     // ---------------------------------------------------------------- physics
-    public float Mass { get; init; } = 90f;
-    /// <summary>Diagonal of the body's inertia tensor about its centre of mass (pitch, yaw, roll).</summary>
+    /// <summary>Cycle and rider together, in kg.</summary>
+    public required float Mass { get; init; }
+    /// <summary>
+    /// Diagonal of the body's inertia tensor about its centre of mass (pitch, yaw, roll). Heavy in
+    /// roll and pitch: against the fixed angular drag of the physics (7 and up) that damps a lean
+    /// about as fast as it swings, so a swapped steer does not throw the cycle over.
+    /// </summary>
     public System.Numerics.Vector3 Inertia { get; init; } = new(120f, 60f, 120f);
     /// <summary>Height of the centre of mass while riding, in the cycle's axes (below the ground keeps it up).</summary>
     public float NormalCoM { get; init; } = -0.6f;
@@ -86,7 +91,8 @@ public sealed record CycleDesign
     public float SpringTarget { get; init; }
     /// <summary>Height of the tyre forces above the resting wheel's base (the front one shrinks with speed).</summary>
     public float ForceAppPoint { get; init; } = 0.1f;
-    public float ForwardGrip { get; init; } = 1.2f;
-    public float SidewaysGrip { get; init; } = 1.1f;
+    /// <summary>Peak friction of the tyres along and across their rolling direction (the catalogue's road grip shows the sideways one).</summary>
+    public float ForwardGrip { get; init; } = 1.1f;
+    public float SidewaysGrip { get; init; } = 1f;
     public float WheelMass { get; init; } = 2f;
 }
