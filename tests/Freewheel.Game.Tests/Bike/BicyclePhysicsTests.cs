@@ -8,6 +8,7 @@ namespace Freewheel.Game.Tests.Bike;
 public sealed class BicyclePhysicsTests
 {
     private const int Hardtail = 3;
+    private const int Downhill = 5;
 
     [Theory]
     [InlineData(0f, 20f)]
@@ -220,5 +221,39 @@ public sealed class BicyclePhysicsTests
             last = rig.Probe.Position.Y;
         }
         Assert.Equal(0, restarts);
+    }
+
+    [Theory]
+    [InlineData(Hardtail)]
+    [InlineData(Downhill)]
+    public void Wheel_visuals_roll_on_the_ground_and_spin_with_the_wheels(int cycle)
+    {
+        using var rig = new RideRig(cycle);
+        Assert.True(rig.RideUpTo(20f));
+        rig.Controls.AccelerateUp();
+        var front = rig.Bike.meshFrontWheel!.Transform;
+        var rear = rig.Bike.meshRearWheel!.Transform;
+        var rearHeld = rear.LocalPosition;
+        for (int i = 0; i < 20; i++)
+        {
+            var before = front.LocalRotation;
+            // The visual turns by the rpm the wheel had when the step began.
+            float expected = MathF.Abs(rig.Front.Rpm) / 60f * 360f * 0.02f;
+            rig.Step();
+            // The visual hub rides a radius above the flat ground.
+            Assert.Equal(rig.Front.Radius, front.Position.Y, 2);
+            Assert.Equal(expected, MathRotation.Angle(before, front.LocalRotation), 1);
+            if (rig.Bike.rearPend)
+            {
+                Assert.Equal(rig.Rear.Radius, rear.Position.Y, 2);
+                float armPitch = RideRig.Signed(rig.Bike.rearPendulumn!.Transform.LocalEulerAngles.X);
+                Assert.Equal(rear.LocalPosition.Y * 100f - 8f, armPitch, 1);
+            }
+            else
+            {
+                Assert.Equal(rearHeld, rear.LocalPosition);
+            }
+        }
+        Assert.True(rig.Front.Rpm > 100f);
     }
 }
