@@ -24,6 +24,7 @@ internal sealed class InputRig : IDisposable
             Manager = scenario.AddComponent<ControlsManager>();
             var hub = Hub;
             scenario.AddComponent<BicycleControls>(c => c.ControlHub = hub);
+            scenario.AddComponent<ControlsKeyboard>();
         });
         Host.Step();
     }

@@ -122,4 +122,40 @@ public sealed class RiderInputTests
 
         bool[] Shown() => new[] { left, right, brake, tiltBrake }.Select(b => b.Object.ActiveSelf).ToArray();
     }
+
+    [Fact]
+    public void Keys_work_the_same_handlers_and_a_key_pair_counts_as_one_button()
+    {
+        using var rig = new InputRig();
+        TestInput.Press(Key.W);
+        rig.Host.Step();
+        Assert.Equal(1f, ControlsManager.vertical);
+        TestInput.Press(Key.UpArrow);
+        TestInput.Release(Key.W);
+        rig.Host.Step();
+        Assert.Equal(1f, ControlsManager.vertical); // still held by the other key
+        TestInput.Release(Key.UpArrow);
+        rig.Host.Step();
+        Assert.Equal(0f, ControlsManager.vertical);
+
+        TestInput.Press(Key.S);
+        TestInput.Press(Key.A);
+        rig.Host.Step();
+        Assert.True(rig.Hub.isRearBrakeOn);
+        Assert.True(rig.Manager.isLeftTrunPressed);
+        TestInput.Release(Key.S);
+        TestInput.Release(Key.A);
+        TestInput.Press(Key.RightArrow);
+        TestInput.Press(Key.R);
+        rig.Host.Step();
+        Assert.False(rig.Hub.isRearBrakeOn);
+        Assert.False(rig.Manager.isLeftTrunPressed);
+        Assert.True(rig.Manager.isRightTurnPressed);
+        Assert.True(rig.Hub.isBikeRestarted);
+
+        // An on-screen press is not undone by keys that did not change.
+        rig.Manager.AccelerateDown();
+        rig.Host.Step(3);
+        Assert.Equal(1f, ControlsManager.vertical);
+    }
 }
