@@ -24,7 +24,7 @@ public static class CycleMeshes
     }
 
     /// <summary>Rim, hub and spokes (or mag arms), spinning with the tyre.</summary>
-    public static Mesh WheelInside(CycleDesign d)
+    public static Mesh WheelInside(CycleDesign d, bool withCog)
     {
         var b = new MeshBuilder();
         float r = d.WheelRadius;
@@ -34,6 +34,7 @@ public static class CycleMeshes
         float rimMid = rimOuter - rimHalf;
         b.AddTorus(Vector3.Zero, rimMid, rimHalf, 22, 4, d.RimColor);
         b.AddCylinder(Vector3.Zero, 0.022f, 0.1f, 8, Silver, Vector3.UnitX);
+        if (withCog) b.AddCylinder(new Vector3(0.055f, 0, 0), CogRadius, 0.012f, 10, DarkMetal, Vector3.UnitX);
         if (d.Whitewalls)
         {
             b.AddTorus(new Vector3(t * 0.85f, 0, 0), r - t * 1.1f, t * 0.3f, 22, 3, new Color(0.95f, 0.94f, 0.9f));
@@ -135,6 +136,19 @@ public static class CycleMeshes
         return b.ToMesh("frame");
     }
 
+    /// <summary>The chain's two runs between the chainring and the rear cog, on the drive side.</summary>
+    private static void AddChain(MeshBuilder b, Vector3 bottomBracket, Vector3 rearHub)
+    {
+        var ring = bottomBracket + new Vector3(0.055f, 0f, 0f);
+        var cog = rearHub + new Vector3(0.055f, 0f, 0f);
+        AddTube(b, ring + new Vector3(0, ChainringRadius, 0), cog + new Vector3(0, CogRadius, 0), 0.005f, ChainColor, 4);
+        AddTube(b, ring - new Vector3(0, ChainringRadius, 0), cog - new Vector3(0, CogRadius, 0), 0.005f, ChainColor, 4);
+    }
+
+    private const float ChainringRadius = 0.1f;
+    private const float CogRadius = 0.04f;
+    private static readonly Color ChainColor = new(0.3f, 0.3f, 0.32f);
+
     private static void AddRearTriangle(MeshBuilder b, CycleGeometry g, Vector3 stayTop, float tr, Color c)
     {
         var bb = g.BottomBracket;
@@ -145,13 +159,14 @@ public static class CycleMeshes
             AddTube(b, stayTop + new Vector3(s * 0.02f, -0.02f, -0.01f), hub, tr * 0.6f, c);
             b.AddBox(hub, new Vector3(0.012f, 0.04f, 0.035f), c);
         }
+        AddChain(b, bb, g.RearHub);
     }
 
     /// <summary>Where the shock meets the swing arm, in the arm's axes.</summary>
     public static readonly Vector3 SwingArmRocker = new(0, 0.22f, -0.1f);
 
     /// <summary>Chain stays, seat stays and dropouts of a swing arm, in the arm's own axes (pivot at the origin).</summary>
-    public static Mesh SwingArm(CycleDesign d, Vector3 hubInArm)
+    public static Mesh SwingArm(CycleDesign d, Vector3 hubInArm, Vector3 bottomBracketInArm)
     {
         var b = new MeshBuilder();
         float tr = d.TubeRadius;
@@ -168,6 +183,8 @@ public static class CycleMeshes
         AddTube(b, new Vector3(-0.05f, 0, 0), new Vector3(0.05f, 0, 0), tr * 1.2f, c);
         AddTube(b, rocker + new Vector3(-0.045f, 0, 0), rocker + new Vector3(0.045f, 0, 0), tr, c);
         AddTube(b, Vector3.Zero, rocker, tr * 0.9f, c);
+        // The chain rides with the arm; near the pivot it barely moves against the chainring.
+        AddChain(b, bottomBracketInArm, hubInArm);
         return b.ToMesh("swing arm");
     }
 

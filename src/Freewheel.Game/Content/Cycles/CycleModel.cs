@@ -62,8 +62,8 @@ public static class CycleModel
             swingArm = new SceneObject("rear_swingarm", root);
             swingArm.Transform.LocalPosition = p;
             swingArm.Transform.LocalRotation = restRotation;
-            var hubInArm = Vector3.Transform(g.RearHub - p, Quaternion.Inverse(restRotation));
-            AddMesh(swingArm, CycleMeshes.SwingArm(d, hubInArm));
+            var toArm = Quaternion.Inverse(restRotation);
+            AddMesh(swingArm, CycleMeshes.SwingArm(d, Vector3.Transform(g.RearHub - p, toArm), Vector3.Transform(g.BottomBracket - p, toArm)));
         }
 
         var crank = new SceneObject(PedalsName, root);
@@ -135,7 +135,7 @@ public static class CycleModel
         var visual = new SceneObject(isRear ? "rear_wheel" : "front_wheel", holder);
         visual.Transform.LocalPosition = new Vector3(0f, visualY, 0f);
         AddMesh(visual, CycleMeshes.Tyre(d));
-        AddMesh(new SceneObject("rim", visual), CycleMeshes.WheelInside(d));
+        AddMesh(new SceneObject("rim", visual), CycleMeshes.WheelInside(d, withCog: isRear));
         return new Wheel(wheel, visual, -drop);
     }
 
