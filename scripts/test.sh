@@ -13,7 +13,12 @@ if ! command -v xvfb-run >/dev/null 2>&1; then
 fi
 
 log=$(mktemp)
-dotnet test Freewheel.slnx -c Release --nologo 2>&1 | tee "$log"
+# Tests that draw into a real window need a display: give them a virtual one when there is none.
+run=()
+if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+  run=(xvfb-run -a -s "-screen 0 1280x720x24")
+fi
+"${run[@]}" dotnet test Freewheel.slnx -c Release --nologo 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 
 # One closing line for the whole run, summed over the test assemblies.
