@@ -46,7 +46,8 @@ public sealed class KZAdsManager : Singleton<KZAdsManager>
     private void StartAdNetwork()
     {
         var admob = Object.GetComponent<KZAdmobImplementation>();
-        if (admob == null) Log.Line($"KZAdsManager: no KZAdmobImplementation on '{Name}'; lists left unset stay empty.");
+        bool anyUnset = bannerImplements == null || interstitialImplements == null || rewardedImplements == null || rectangleImplement == null;
+        if (admob == null && anyUnset) Log.Line($"KZAdsManager: no KZAdmobImplementation on '{Name}'; the kinds left unset get no adapter.");
         bannerImplements ??= Single(admob);
         interstitialImplements ??= Single(admob);
         rewardedImplements ??= Single(admob);
