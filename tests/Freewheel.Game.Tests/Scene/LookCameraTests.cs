@@ -27,21 +27,21 @@ public sealed class LookCameraTests
             look = cam.AddComponent<CameraFollow>(c => c.speed = speed);
         });
         var wanted = MathRotation.LookRotation(new Vector3(10f, -2f, 10f), Vector3.UnitY);
-        float before = MathRotation.Angle(look.Transform.Rotation, wanted);
+        float before = SceneRig.AngleBetween(look.Transform.Rotation, wanted);
 
         rig.Step();
         Assert.Same(cycle.Transform, look.vehicle);
-        float after = MathRotation.Angle(look.Transform.Rotation, wanted);
+        float after = SceneRig.AngleBetween(look.Transform.Rotation, wanted);
         Assert.Equal(before * (1f - speed / fps), after, 1);
 
         rig.Host.RunSeconds(4f);
-        Assert.True(MathRotation.Angle(look.Transform.Rotation, wanted) < 0.1f);
+        Assert.True(SceneRig.AngleBetween(look.Transform.Rotation, wanted) < 0.1f);
         Assert.Equal(new Vector3(0f, 2f, 0f), look.Transform.Position); // it only turns
 
         // It keeps turning after the cycle as it moves.
         cycle.Transform.Position = new Vector3(-10f, 2f, 10f);
         rig.Host.RunSeconds(4f);
-        Assert.True(MathRotation.Angle(look.Transform.Rotation, MathRotation.LookRotation(new Vector3(-10f, 0f, 10f), Vector3.UnitY)) < 0.1f);
+        Assert.True(SceneRig.AngleBetween(look.Transform.Rotation, MathRotation.LookRotation(new Vector3(-10f, 0f, 10f), Vector3.UnitY)) < 0.1f);
     }
 
     [Fact]

@@ -31,8 +31,16 @@ internal sealed class SceneRig : IDisposable
     /// <summary>The rotation equals the Euler angles (degrees), within a small angle.</summary>
     public static void Facing(Vector3 eulerDegrees, Quaternion actual, float toleranceDegrees = 0.05f)
     {
-        float angle = MathRotation.Angle(EulerAngles.ToQuaternion(eulerDegrees), actual);
+        float angle = AngleBetween(EulerAngles.ToQuaternion(eulerDegrees), actual);
         Assert.True(angle <= toleranceDegrees, $"expected {eulerDegrees}, got {EulerAngles.FromQuaternion(actual)} ({angle:0.###}° off)");
+    }
+
+    /// <summary>Degrees between two rotations; from the sine of the half angle, which stays exact for small ones (an arc cosine does not).</summary>
+    public static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        var d = Quaternion.Normalize(Quaternion.Inverse(a) * b);
+        float sin = new Vector3(d.X, d.Y, d.Z).Length();
+        return 2f * MathF.Atan2(sin, MathF.Abs(d.W)) * EulerAngles.Rad2Deg;
     }
 
     /// <summary>An angle in (−180, 180].</summary>
