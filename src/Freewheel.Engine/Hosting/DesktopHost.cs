@@ -54,11 +54,7 @@ public static class DesktopHost
         runtime.Get<RenderModule>()?.SetBackend(renderBackend);
         var input = runtime.Get<InputModule>();
         input?.AddSource(new DesktopInputSource());
-        if (options.ScriptPath != null && ScriptedInputSource.Load(options.ScriptPath) is { } script)
-        {
-            script.Screenshot = ScreenCaptureModule.Request;
-            input?.AddSource(script);
-        }
+        if (options.ScriptPath != null && ScriptedInputSource.Load(options.ScriptPath) is { } script) input?.AddSource(script);
         HostHooks.Configure?.Invoke(runtime, options);
         registerScenes();
         string scene = options.Scene ?? defaultScene;

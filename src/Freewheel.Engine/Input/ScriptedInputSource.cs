@@ -40,7 +40,7 @@ public sealed class ScriptedInputSource : IInputSource
     private float? tilt;
     private (Vector2 From, Vector2 To, double Start, double Duration)? drag;
 
-    /// <summary>Called with each screenshot path when it is due (the desktop host writes the picture).</summary>
+    /// <summary>Called with each screenshot path when it is due; by default the picture of the frame is written (<see cref="Rendering.Screen.Capture"/>).</summary>
     public Action<string>? Screenshot;
     /// <summary>Screen height in pixels, to turn top-left positions into y-up ones.</summary>
     public Func<float> ScreenHeight = () => Rendering.Screen.Height;
@@ -199,8 +199,7 @@ public sealed class ScriptedInputSource : IInputSource
                 tilt = a[0] == "off" ? null : F(a[0]);
                 return false;
             case "screenshot":
-                if (Screenshot != null) Screenshot(a[0]);
-                else Log.Line($"Input script: screenshot '{a[0]}' skipped (no window to take it from).");
+                (Screenshot ?? Rendering.Screen.Capture)(a[0]);
                 return false;
             case "quit":
                 App.Quit();

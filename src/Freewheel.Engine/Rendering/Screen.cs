@@ -34,6 +34,13 @@ public static class Screen
         Resized?.Invoke();
     }
 
+    /// <summary>Writes this frame's picture, once it is drawn, as a PNG at <paramref name="path"/>. Headless runs have no picture: they log a line.</summary>
+    public static void Capture(string path)
+    {
+        if (Core.Runtime.HasCurrent && Core.Runtime.Current.Get<Hosting.ScreenCaptureModule>() != null) Hosting.ScreenCaptureModule.Request(path);
+        else Core.Log.Line($"Screenshot '{path}' skipped: no window to take it from.");
+    }
+
     /// <summary>Sets the safe area (y up); null means the whole screen.</summary>
     public static void SetSafeArea(Rect? area) => safeArea = area;
 
