@@ -15,5 +15,6 @@ public static class GameScenes
         Scenes.Register(Demo.DemoScenes.Main, Demo.DemoScenes.BuildMain);
         Scenes.Register(Demo.DemoScenes.Temp, Demo.DemoScenes.BuildTemp);
         Scenes.Register(RideTest.RideTestScene.Name, RideTest.RideTestScene.Build);
+        Scenes.Register(SettingsDemo.SettingsDemoScene.Name, SettingsDemo.SettingsDemoScene.Build);
     }
 }

@@ -39,5 +39,7 @@ public static class LongLivedManagers
 
         Ads.AdsObject.Build();
         new SceneObject("KZVibrationsManager").AddComponent<KZVibrationsManager>();
+        new SceneObject("KZRateManager").AddComponent<Services.KZRateManager>();
+        new SceneObject("KZQualityLevelController").AddComponent<KZQualityLevelController>();
     }
 }
