@@ -1,0 +1,278 @@
+using System.Collections;
+using System.Globalization;
+using Freewheel.Engine.Audio;
+using Freewheel.Engine.Core;
+using Freewheel.Engine.Rendering;
+using Freewheel.Engine.UI;
+using Freewheel.Game.Audio;
+using Freewheel.Game.Bike;
+using Freewheel.Game.Core;
+using Freewheel.Game.Data;
+using Freewheel.Game.UI.Framework;
+
+namespace Freewheel.Game.Ride;
+
+/// <summary>
+/// Runs one ride of the ride scene: copies the chosen level in, puts the chosen cycle on its start,
+/// applies the stored controls, counts whole seconds of real time, and ends the ride either at the
+/// finish (effects, finish camera, win screen with time, coins and stars) or in a failure (slow
+/// motion, then the revive offer with the game frozen).
+/// </summary>
+public sealed class GameManager : Component
+{
+    private static GameManager? instance;
+
+    /// <summary>This ride's controller; one left over from an unloaded ride scene does not count.</summary>
+    public static GameManager? Instance => SingletonRule.Live(instance);
+
+    /// <summary>One cycle object per catalogue entry, in catalogue order; all inactive in the scene.</summary>
+    public SceneObject[] cycles = [];
+    public Camera? finishCamera;
+    public Camera? cycleMainCamera;
+    /// <summary>Carries the chase camera's component, which the revive switches off and on.</summary>
+    public SceneObject? cycleCameraparent;
+    /// <summary>Set once the finish has been crossed: no second completion, no later failure, the timer stops.</summary>
+    public bool isLevelComplete;
+    public Level? currentLevel;
+    public Vehicle? currentVehicle;
+    /// <summary>The revive point: the start pose at ride start, then the last checkpoint passed.</summary>
+    public Transform? currentPosition;
+    /// <summary>Coin value picked up on the track in this ride.</summary>
+    public int collectedCoin;
+    public int stuntEarnedCoins;
+    /// <summary>The object whose child "All Audio Sources" the countdown switches on.</summary>
+    public SceneObject? vehicle;
+    /// <summary>Ride time in whole seconds.</summary>
+    public float timer;
+    public bool isPaused;
+    /// <summary>A button stunt may be started (none is running).</summary>
+    public bool isStuntNow = true;
+    public SceneObject? currentCycle;
+    /// <summary>The rider's ragdoll after a fall; a revive destroys it.</summary>
+    public SceneObject? cycleDriverRegdoll;
+    public UIButton? button_HalfStunt;
+    public UIButton? button_FullStunt;
+    /// <summary>"Text_StuntReward": shown after a paying stunt.</summary>
+    public UIText? text_RewardText;
+    public int earnCoins;
+    public int earnStars;
+    public SceneObject? currentLevelObject;
+    public SceneObject? topParticle;
+    public SceneObject? sidParticle;
+
+    public const string TopParticleName = "TopParticle";
+    public const string SideParticleName = "SideBarParticle";
+    public const string AudioSourcesName = "All Audio Sources";
+    public const float TimerTick = 1f;
+    public const float WinDelay = 3f;
+    public const float WinFillDelay = 0.3f;
+    public const float FailSlowMotion = 0.3f;
+    public const float FailDelay = 1.5f;
+    public const int CoinValue = 10;
+
+    protected override void Awake()
+    {
+        if (!SingletonRule.Claim(this, ref instance, keepAcrossLoads: false)) return;
+        // The screen that loaded this scene may have left the game frozen.
+        Clock.TimeScale = 1f;
+        GlobalAudio.Paused = false;
+    }
+
+    // ---------------------------------------------------------------- ride start
+
+    protected override void Start()
+    {
+        if (!ReferenceEquals(instance, this)) return;
+        currentLevel = LevelsManager.Instance?.currentSelectedLevel;
+        currentVehicle = VehiclesManager.Instance?.currentSelectedVehicle;
+
+        var template = currentLevel?.levelTemplate;
+        if (currentLevel == null || template == null || !template.IsAlive)
+        {
+            // A ride cannot be placed without a level, so none starts: nothing is copied, placed or timed.
+            Log.Line(currentLevel == null
+                ? "GameManager: no level is selected; the ride does not start."
+                : "GameManager: the selected level has no content; the ride does not start.");
+            return;
+        }
+
+        currentLevelObject = SceneObject.Copy(template);
+        // Templates are kept dark so they never act; the copy is the level of this ride.
+        currentLevelObject.SetActive(true);
+
+        var start = currentLevelObject.Children.Count > 0 ? currentLevelObject.Children[0].Transform : null;
+        int position = VehiclesManager.Instance?.GetCurrentVehicleIndex(currentVehicle) ?? -1;
+        currentCycle = position >= 0 && position < cycles.Length ? cycles[position] : null;
+        if (currentCycle != null && currentCycle.IsAlive && start != null)
+        {
+            currentCycle.SetActive(true);
+            currentCycle.Transform.SetPositionAndRotation(start.Position, start.Rotation);
+            currentPosition?.SetPositionAndRotation(start.Position, start.Rotation);
+        }
+        else
+        {
+            currentCycle = null;
+            Log.Line($"GameManager: no cycle object for catalogue position {position}; nothing placed.");
+        }
+
+        if (AppDataManager.Instance is { } appData) VehicleControls(appData.CURRENT_CONTROLS);
+
+        StartRoutine(RideTimer());
+        isStuntNow = true;
+
+        if (currentLevelObject.FindChild(TopParticleName) is { } top)
+        {
+            topParticle = top;
+            sidParticle = currentLevelObject.FindChild(SideParticleName);
+        }
+    }
+
+    /// <summary>Counts a second now and after every second of real time, unless paused or finished.</summary>
+    private IEnumerator RideTimer()
+    {
+        while (true)
+        {
+            if (!isPaused && !isLevelComplete) timer += 1f;
+            yield return new WaitRealSeconds(TimerTick);
+        }
+    }
+
+    // ---------------------------------------------------------------- operations
+
+    public void PauseGame() => isPaused = true;
+
+    public void ResumeGame() => isPaused = false;
+
+    /// <summary>Tilt and buttons switch the input manager's scheme; steering (or anything else) changes nothing.</summary>
+    public void VehicleControls(VehicleControlType currentControl)
+    {
+        var controls = ControlsManager.instance;
+        if (controls == null || !controls.IsAlive) return;
+        if (currentControl == VehicleControlType.TILT) controls.TiltControlSetting();
+        else if (currentControl == VehicleControlType.BUTTONS) controls.ButtonControlSetting();
+    }
+
+    /// <summary>A picked-up coin has finished its flight.</summary>
+    public void CoinsPicked() => collectedCoin += CoinValue;
+
+    public void ReviveGame()
+    {
+        // Vehicle trigger component call site: VehicleController.instance?.Revive();
+        Log.Line("GameManager.ReviveGame: the cycle's trigger component is not in this build; nothing revived.");
+    }
+
+    public void BikeFullStunt_Method()
+    {
+        if (!isStuntNow) return;
+        // Stunt component call site: pedalControls.instance?.BikeFullStunt();
+        isStuntNow = false;
+    }
+
+    public void BikeHalfStunt_Method()
+    {
+        if (!isStuntNow) return;
+        // Stunt component call site: pedalControls.instance?.BikeHalfStunt();
+        isStuntNow = false;
+    }
+
+    // ---------------------------------------------------------------- results
+
+    /// <summary>Stars from the ride time against the level's reference time, in single precision: 3, 2, or at least 1.</summary>
+    public int AchievedStars
+    {
+        get
+        {
+            earnStars = Stars(timer, currentLevel?.starsTime ?? 0f);
+            return earnStars;
+        }
+    }
+
+    /// <summary>Stunt coins + level reward by mode and position + picked-up coins times the stars.</summary>
+    public int EarnCoins
+    {
+        get
+        {
+            // A free level is position 0; one outside its list (−1) earns no level reward.
+            int position = LevelsManager.Instance?.GetLevelIndex(currentLevel) ?? 0;
+            int perLevel = currentLevel?.type == LevelType.EASY ? 100 : 150;
+            earnCoins = stuntEarnedCoins + (position + 1) * perLevel + collectedCoin * AchievedStars;
+            return earnCoins;
+        }
+    }
+
+    public static int Stars(float timer, float starsTime)
+    {
+        float a = MathF.Truncate(timer * 90f / 100f);
+        if (starsTime >= a) return 3;
+        float b = MathF.Truncate(timer * 75f / 100f);
+        if (starsTime >= b) return 2;
+        return 1;
+    }
+
+    /// <summary>Whole seconds as hours within a day, minutes and seconds: 3725 → "01:02:05".</summary>
+    public string FormatToTimeString(float timer) => TimeText(timer);
+
+    public static string TimeText(float seconds)
+    {
+        // A broken value (NaN, beyond what a time span holds) reads as no time rather than failing the screen.
+        var span = float.IsFinite(seconds) && Math.Abs(seconds) < TimeSpan.MaxValue.TotalSeconds / 2
+            ? TimeSpan.FromSeconds(seconds)
+            : TimeSpan.Zero;
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", span.Hours, span.Minutes, span.Seconds);
+    }
+
+    // ---------------------------------------------------------------- the finish
+
+    public void LevelCompleted()
+    {
+        if (isLevelComplete) return;
+        isLevelComplete = true;
+        if (topParticle != null && topParticle.IsAlive) topParticle.SetActive(true);
+        if (sidParticle != null && sidParticle.IsAlive) sidParticle.SetActive(true);
+
+        if (finishCamera != null && finishCamera.IsAlive)
+        {
+            var marker = currentLevelObject != null && currentLevelObject.Children.Count > 1 ? currentLevelObject.Children[1].Transform : null;
+            if (marker != null) finishCamera.Transform.SetPositionAndRotation(marker.Position, marker.Rotation);
+            finishCamera.Object.SetActive(true);
+        }
+        if (cycleMainCamera != null && cycleMainCamera.IsAlive) cycleMainCamera.Object.SetActive(false);
+
+        StartRoutine(WinRoutine());
+        KZSoundManager.Instance?.Play(SoundType.Win);
+    }
+
+    private IEnumerator WinRoutine()
+    {
+        yield return new WaitSeconds(WinDelay);
+        GUIManager.Instance?.OpenScreenExplicitly(KZScreenName.Win);
+        yield return new WaitRealSeconds(WinFillDelay);
+        var level = currentLevel;
+        float levelTime = timer;
+        int coinGained = EarnCoins;
+        int achievedStars = AchievedStars;
+        // Win screen call site (the level-win screen is not in this build yet):
+        // GUIManager.Instance?.currentScreenObject?.GetComponent<Screen_LevelWin>()?.Show(level, levelTime, coinGained, achievedStars);
+        Log.Line($"GameManager: {level?.type} level won in {TimeText(levelTime)}: {coinGained} coins, {achievedStars} stars.");
+        LevelsManager.Instance?.LevelCompleted();
+        KZVibrationsManager.Instance?.Success();
+    }
+
+    // ---------------------------------------------------------------- failure
+
+    public void LevelFailed()
+    {
+        if (isLevelComplete) return;
+        Clock.TimeScale = FailSlowMotion;
+        StartRoutine(FailRoutine());
+    }
+
+    private IEnumerator FailRoutine()
+    {
+        yield return new WaitRealSeconds(FailDelay);
+        GUIManager.Instance?.OpenScreenExplicitly(KZScreenName.Revive);
+        KZVibrationsManager.Instance?.Failure();
+        Clock.TimeScale = 0f;
+        isPaused = true;
+    }
+}
