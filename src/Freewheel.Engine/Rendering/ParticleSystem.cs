@@ -45,7 +45,7 @@ public sealed class ParticleSystem : Component
     public bool IsPlaying { get; private set; }
     public int ParticleCount => count;
 
-    [NotCopied] private Particle[] particles = [];
+    [NotCopied] private Particle[]? particles;
     [NotCopied] private int count;
     [NotCopied] private float emitCarry;
     [NotCopied] private Random? random;
@@ -61,7 +61,7 @@ public sealed class ParticleSystem : Component
         public Color Color;
     }
 
-    internal ReadOnlySpan<Particle> Alive => particles.AsSpan(0, count);
+    internal ReadOnlySpan<Particle> Alive => particles == null ? default : particles.AsSpan(0, count);
 
     protected override void Start()
     {
@@ -89,7 +89,7 @@ public sealed class ParticleSystem : Component
     private void Spawn()
     {
         random ??= new Random(Seed);
-        if (particles.Length < Cap) Array.Resize(ref particles, Cap);
+        if (particles == null || particles.Length < Cap) Array.Resize(ref particles, Cap);
         if (count >= Cap) return;
         var r = random;
         float cone = Math.Clamp(ConeAngle, 0f, 180f) * MathF.PI / 180f;
@@ -129,6 +129,7 @@ public sealed class ParticleSystem : Component
         }
         var g = new Vector3(0, -Gravity, 0);
         float keep = Drag > 0 ? MathF.Max(0, 1 - Drag * dt) : 1f;
+        if (particles == null) return;
         for (int i = 0; i < count;)
         {
             ref var p = ref particles[i];

@@ -32,7 +32,8 @@ public sealed class SkidTrail : Component
     }
 
     [NotCopied] private List<Point>? points;
-    [NotCopied] private bool broken = true;
+    // False until a point is laid, and again after a break: the next point starts a new mark.
+    [NotCopied] private bool joined;
 
     internal List<Point> Points => points ??= new List<Point>();
     public int PointCount => points?.Count ?? 0;
@@ -43,26 +44,26 @@ public sealed class SkidTrail : Component
         var list = Points;
         var n = groundNormal.LengthSquared() > 1e-8f ? Vector3.Normalize(groundNormal) : Vector3.UnitY;
         var pos = position + n * 0.01f; // just above the ground so it never fights the surface for depth
-        if (!broken && list.Count > 0)
+        if (joined && list.Count > 0)
         {
             var last = list[^1];
             if (Vector3.DistanceSquared(last.Position, pos) < MinSpacing * MinSpacing) return;
         }
         var side = Vector3.UnitX;
-        if (!broken && list.Count > 0)
+        if (joined && list.Count > 0)
         {
             var dir = pos - list[^1].Position;
             var s = Vector3.Cross(n, dir);
             if (s.LengthSquared() > 1e-10f) side = Vector3.Normalize(s);
             if (list[^1].Starts) { var first = list[^1]; first.Side = side; list[^1] = first; }
         }
-        list.Add(new Point { Position = pos, Normal = n, Side = side, Born = Clock.Time, Strength = Math.Clamp(strength, 0, 1), Starts = broken });
-        broken = false;
+        list.Add(new Point { Position = pos, Normal = n, Side = side, Born = Clock.Time, Strength = Math.Clamp(strength, 0, 1), Starts = !joined });
+        joined = true;
         if (list.Count > MaxPoints) list.RemoveAt(0);
     }
 
     /// <summary>Ends the current mark; the next point starts a new one.</summary>
-    public void Break() => broken = true;
+    public void Break() => joined = false;
 
     /// <summary>Opacity of a point now (0 once faded).</summary>
     internal float Alpha(in Point p, float now) => Color.A * p.Strength * Math.Clamp(1 - (now - p.Born) / MathF.Max(0.01f, FadeSeconds), 0, 1);

@@ -15,8 +15,9 @@ public abstract class UIGraphic : Component, IFadable
     public Color Color = Color.White;
     public bool RaycastTarget = true;
 
-    /// <summary>Multiplied into the colour by a pressed or disabled button.</summary>
-    [NotCopied] internal Color Tint = Color.White;
+    /// <summary>Multiplied into the colour by a pressed or disabled button. Copied with the graphic: a field left
+    /// out of a copy starts at its default, and a transparent tint would hide the copy.</summary>
+    internal Color Tint = Color.White;
 
     /// <summary>The colour's alpha (fades animate it); values outside 0..1 draw clamped.</summary>
     public float Alpha

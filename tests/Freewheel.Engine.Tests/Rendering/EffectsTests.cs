@@ -74,4 +74,28 @@ public class EffectsTests
         host.RunSeconds(2.1f);
         Assert.Equal(0, trail.PointCount);
     }
+
+    [Fact]
+    public void Copies_of_a_particle_system_and_a_skid_trail_start_empty_and_work()
+    {
+        using var host = new HeadlessHost();
+        var ps = Particles(host, p => { p.PlayOnStart = false; p.MaxParticles = 100; });
+        SkidTrail trail = null!;
+        host.Build(() => trail = ps.Object.AddComponent<SkidTrail>());
+        host.Step();
+        ps.Emit(10);
+        trail.AddPoint(Vector3.Zero, Vector3.UnitY);
+        SceneObject copy = null!;
+        host.Build(() => copy = SceneObject.Copy(ps.Object));
+        host.Step();
+        var ps2 = copy.GetComponent<ParticleSystem>()!;
+        var trail2 = copy.GetComponent<SkidTrail>()!;
+        Assert.Equal(0, ps2.ParticleCount);
+        Assert.Equal(0, trail2.PointCount);
+        ps2.Emit(10);
+        host.Step();
+        Assert.True(ps2.ParticleCount > 0);
+        trail2.AddPoint(Vector3.Zero, Vector3.UnitY);
+        Assert.True(trail2.Points[0].Starts);
+    }
 }

@@ -74,6 +74,22 @@ public class ImageTests
         Assert.Equal(new Vector2(64, 32), image.Rect.Size);
     }
 
+    [Fact]
+    public void A_copy_of_an_image_draws_just_like_the_original()
+    {
+        using var ui = new UiScene();
+        var o = ui.Element("coin", new Vector2(100, 100), new Vector2(50, 50));
+        ui.Host.Build(() => o.AddComponent<UIImage>(i => i.Color = Color.Hex("#FFC93C")));
+        Engine.Core.SceneObject copy = null!;
+        ui.Host.Build(() => copy = Engine.Core.SceneObject.Copy(o, ui.Canvas));
+        copy.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(300, 100);
+        ui.Host.Step();
+        var drawn = Backend(ui).Commands.Where(c => c.Kind == "rect").ToArray();
+        Assert.Equal(2, drawn.Length);
+        Assert.Equal(drawn[0].Color, drawn[1].Color);
+        Assert.Equal(300, drawn[1].Rect.Center.X, 2);
+    }
+
     internal static NullRenderBackend Backend(UiScene ui) => (NullRenderBackend)RenderModule.Current!.Backend;
 
     internal static Rect Round(Rect r) => new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
