@@ -4,6 +4,7 @@ using Freewheel.Engine.UI;
 using Freewheel.Game.Ads;
 using Freewheel.Game.Audio;
 using Freewheel.Game.Data;
+using Freewheel.Game.Ride;
 using Freewheel.Game.UI.Framework;
 
 namespace Freewheel.Game.UI.Menus;
@@ -165,19 +166,14 @@ public sealed class Screen_Settings : KZScreen
         KZVibrationsManager.Instance?.MediumImpact();
     }
 
-    // The calls below reach parts of the game that are still being written; each is the one place to connect.
+    /// <summary>In the ride scene the ride controller switches the running ride's input at once; elsewhere there is none.</summary>
+    private static void TellRunningRide(VehicleControlType controls) => GameManager.Instance?.VehicleControls(controls);
 
-    /// <summary>The ride controller switches a running ride's input at once.</summary>
-    private static void TellRunningRide(VehicleControlType controls)
-    {
-        // Ride controller call site: GameManager.Instance?.VehicleControls(controls);
-        _ = controls;
-    }
-
+    // The top bar is still being written; this is the one place to connect it.
     /// <summary>The top bar shows its back button while the settings are open.</summary>
     private static void ShowTopBarBackButton(bool show)
     {
-        // Top bar call site: TopBar.Instance?.ShowBackButton(show);
+        // Top bar call site: if (show) TopBar.Instance?.ShowButtonBack(); else TopBar.Instance?.HideButtonBack();
         _ = show;
     }
 
