@@ -16,5 +16,6 @@ public static class GameScenes
         Scenes.Register(Demo.DemoScenes.Temp, Demo.DemoScenes.BuildTemp);
         Scenes.Register(RideTest.RideTestScene.Name, RideTest.RideTestScene.Build);
         Scenes.Register(SettingsDemo.SettingsDemoScene.Name, SettingsDemo.SettingsDemoScene.Build);
+        Scenes.Register(CameraDemo.CameraDemoScene.Name, CameraDemo.CameraDemoScene.Build);
     }
 }
