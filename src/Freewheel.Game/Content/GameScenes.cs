@@ -17,5 +17,6 @@ public static class GameScenes
         Scenes.Register(RideTest.RideTestScene.Name, RideTest.RideTestScene.Build);
         Scenes.Register(SettingsDemo.SettingsDemoScene.Name, SettingsDemo.SettingsDemoScene.Build);
         Scenes.Register(CameraDemo.CameraDemoScene.Name, CameraDemo.CameraDemoScene.Build);
+        Scenes.Register(AvatarDemo.AvatarDemoScene.Name, AvatarDemo.AvatarDemoScene.Build);
     }
 }
