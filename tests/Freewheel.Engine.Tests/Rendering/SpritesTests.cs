@@ -58,6 +58,22 @@ public class SpritesTests
     }
 
     [Fact]
+    public void A_damaged_picture_file_is_reported_and_shows_the_placeholder()
+    {
+        using var host = new HeadlessHost();
+        var dir = Directory.CreateTempSubdirectory("freewheel-sprites");
+        try
+        {
+            File.WriteAllBytes(Path.Combine(dir.FullName, "broken.png"), [0x89, 0x50, 0x4E, 0x47, 1, 2, 3, 4, 5]);
+            Sprites.AddFolder(dir.FullName);
+            Log.ClearCaptured();
+            Assert.True(Sprites.Get("broken").IsPlaceholder);
+            Assert.Contains(Log.Captured, l => l.Contains("broken.png") && l.Contains("could not be read"));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
     public void Painted_shapes_cover_their_inside_and_leave_the_outside_clear()
     {
         var p = new Picture(40, 40);
