@@ -161,6 +161,23 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_top_bar_shows_its_back_button_while_the_settings_are_open()
+    {
+        SceneObject back = null!;
+        world.Build(() =>
+        {
+            var bar = new SceneObject("TopBar");
+            back = new SceneObject("buttonBack", bar);
+            back.SetActive(false);
+            bar.AddComponent<TopBar>(t => t.buttonBack = back);
+        });
+        Open();
+        Assert.True(back.ActiveSelf);
+        S.Button_CloseClicked();
+        Assert.False(back.ActiveSelf);
+    }
+
+    [Fact]
     public void While_open_the_dimmed_screen_keeps_touches_from_the_screen_beneath()
     {
         Open();

@@ -169,12 +169,12 @@ public sealed class Screen_Settings : KZScreen
     /// <summary>In the ride scene the ride controller switches the running ride's input at once; elsewhere there is none.</summary>
     private static void TellRunningRide(VehicleControlType controls) => GameManager.Instance?.VehicleControls(controls);
 
-    // The top bar is still being written; this is the one place to connect it.
     /// <summary>The top bar shows its back button while the settings are open.</summary>
     private static void ShowTopBarBackButton(bool show)
     {
-        // Top bar call site: if (show) TopBar.Instance?.ShowButtonBack(); else TopBar.Instance?.HideButtonBack();
-        _ = show;
+        if (TopBar.Instance is not { } bar) return;
+        if (show) bar.ShowButtonBack();
+        else bar.HideButtonBack();
     }
 
     /// <summary>The medium rectangle replaces the banner while the settings are shown.</summary>
