@@ -74,6 +74,13 @@ public sealed class UIScrollPager : Component, IDragHandler
         UIEvents.Invoke(onPageChanged, p, $"Pager '{Name}' page");
     }
 
+    protected override void Start()
+    {
+        // Drags must start anywhere over the pages, gaps between tiles too: give a bare viewport an invisible catcher.
+        if (Viewport is { } v && v.Object.GetComponent<UIGraphic>() == null)
+            v.Object.AddComponent<UIImage>(i => i.Color = Rendering.Color.Clear);
+    }
+
     protected override void Update()
     {
         if (!placed) { offset = target = page * PageStride; placed = true; }

@@ -18,8 +18,7 @@ public class PagerTests
             root.AddComponent<UIRect>(r => r.Place(Vector2.Zero, new Vector2(200, 200), new Vector2(600, 400), Vector2.Zero));
             var viewport = new SceneObject("viewport", root);
             viewport.AddComponent<UIRect>(r => r.Fill());
-            viewport.AddComponent<UIClip>();
-            viewport.AddComponent<UIImage>();
+            viewport.AddComponent<UIClip>(); // no graphic: the pager gives it one
             var content = new SceneObject("content", viewport);
             content.AddComponent<UIRect>();
             for (int i = 0; i < pages; i++)
