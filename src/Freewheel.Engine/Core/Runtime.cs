@@ -95,8 +95,10 @@ public sealed partial class Runtime
             try
             {
                 Dispatch(fixedList, static x => x.InvokeFixedUpdate());
-                foreach (var m in modules)
+                // Index loops: a module may register another during a phase.
+                for (int mi = 0; mi < modules.Count; mi++)
                 {
+                    var m = modules[mi];
                     try { m.FixedStep(FrameClock.FixedStep); }
                     catch (Exception e) { Log.Line($"{m.GetType().Name}.FixedStep failed: {e}"); }
                 }
@@ -136,8 +138,9 @@ public sealed partial class Runtime
     // A switch rather than delegates: a method group per module per frame would allocate.
     private void RunPhase(Phase phase)
     {
-        foreach (var m in modules)
+        for (int i = 0; i < modules.Count; i++)
         {
+            var m = modules[i];
             try
             {
                 switch (phase)

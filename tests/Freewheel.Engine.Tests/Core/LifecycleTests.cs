@@ -123,4 +123,33 @@ public class LifecycleTests
     {
         protected override void Update() => throw new InvalidOperationException("boom");
     }
+
+    private sealed class LateModule : EngineModule
+    {
+        public int Updates;
+        protected internal override void Update() => Updates++;
+    }
+
+    /// <summary>Registers another module from inside a module phase, as a lazily created service does.</summary>
+    private sealed class RegistrarModule : EngineModule
+    {
+        public LateModule? Added;
+        protected internal override void Update()
+        {
+            if (Added != null) return;
+            Added = new LateModule();
+            Runtime.AddModule(Added);
+        }
+    }
+
+    [Fact]
+    public void A_module_registered_during_a_frame_joins_the_loop_safely()
+    {
+        using var host = new HeadlessHost();
+        var r = new RegistrarModule();
+        host.Runtime.AddModule(r);
+        host.Step(3);
+        Assert.NotNull(r.Added);
+        Assert.True(r.Added!.Updates >= 2);
+    }
 }
