@@ -43,11 +43,14 @@ public static class RideTestScene
             cycle.SetActive(false);
             cycles.Add(cycle);
         }
+        Rider.RiderSeat.SeatRiders(cycles, CycleSpecs.All.Select(s => s.Design).ToList());
 
         var cameraObject = new SceneObject("ride_camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = RideTestTrack.Start + new Vector3(0f, 2f, -5f);
         cameraObject.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Near = 0.1f; c.Far = 600f; });
         var follow = cameraObject.AddComponent<FollowCamera>();
+
+        StuntProps.Build(cycles, follow);
 
         var info = BuildScreen(controls);
         scenario.AddComponent<RideTestDirector>(d =>
