@@ -15,6 +15,7 @@ public static class GameScenes
         Scenes.Register(Demo.DemoScenes.Main, Demo.DemoScenes.BuildMain);
         Scenes.Register(Demo.DemoScenes.Temp, Demo.DemoScenes.BuildTemp);
         Scenes.Register(RideTest.RideTestScene.Name, RideTest.RideTestScene.Build);
+        Scenes.Register(Levels.GamePlayScene.Name, Levels.GamePlayScene.Build);
         Scenes.Register(SettingsDemo.SettingsDemoScene.Name, SettingsDemo.SettingsDemoScene.Build);
         Scenes.Register(CameraDemo.CameraDemoScene.Name, CameraDemo.CameraDemoScene.Build);
         Scenes.Register(AvatarDemo.AvatarDemoScene.Name, AvatarDemo.AvatarDemoScene.Build);

@@ -18,5 +18,9 @@ public static class LevelCatalogue
     public static LevelsList Free() => List(LevelType.FREE, FreeStarsTimes, boostSpeed: 24f);
 
     private static LevelsList List(LevelType type, float[] starsTimes, float boostSpeed) =>
-        new(starsTimes.Select(t => new Level { type = type, starsTime = t, boostSpeed = boostSpeed }));
+        new(starsTimes.Select((t, i) => new Level
+        {
+            type = type, starsTime = t, boostSpeed = boostSpeed,
+            levelTemplate = Levels.LevelTemplates.Get(type, i, boostSpeed),
+        }));
 }

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Freewheel.Engine.Core;
+using Freewheel.Engine.Hosting;
+using Freewheel.Engine.Physics;
+using Freewheel.Game.Content.Catalogues;
+using Freewheel.Game.Content.Levels;
+using Freewheel.Game.Ride;
+
+namespace Freewheel.Game.Tests.Levels;
+
+/// <summary>Every level of the catalogue, built and copied into a scene as a ride does, then surveyed.</summary>
+public sealed class LevelContentTests : IDisposable
+{
+    private readonly HeadlessHost host = new(Engine.Core.FrameClock.FixedStep);
+    public LevelContentTests() { Log.ToConsole = false; }
+    public void Dispose() => host.Dispose();
+
+    public static TheoryData<LevelType, int> AllLevels()
+    {
+        var data = new TheoryData<LevelType, int>();
+        foreach (var type in new[] { LevelType.EASY, LevelType.HARD, LevelType.FREE })
+            for (int i = 0; i < LevelDesigns.Count(type); i++) data.Add(type, i);
+        return data;
+    }
+
+    private static LevelsList Catalogue(LevelType type) => type switch
+    {
+        LevelType.EASY => LevelCatalogue.Easy(),
+        LevelType.HARD => LevelCatalogue.Hard(),
+        _ => LevelCatalogue.Free(),
+    };
+
+    // The catalogue's booster speeds, read once (reading them builds every level's content).
+    private static Dictionary<LevelType, float[]>? boostSpeeds;
+
+    private static float BoostSpeed(LevelType type, int index)
+    {
+        boostSpeeds ??= new[] { LevelType.EASY, LevelType.HARD, LevelType.FREE }
+            .ToDictionary(t => t, t => Catalogue(t).levels.Select(l => l.boostSpeed).ToArray());
+        return boostSpeeds[type][index];
+    }
+
+    /// <summary>The level's builder (for the survey) and a live copy of its content, made as a ride makes it.</summary>
+    private (TrackBuilder Track, SceneObject Copy) Ride(LevelType type, int index)
+    {
+        float boost = BoostSpeed(type, index);
+        TrackBuilder track = null!;
+        SceneObject copy = null!;
+        host.Build(() =>
+        {
+            track = LevelDesigns.Build(type, index, boost);
+            copy = SceneObject.Copy(track.Finish());
+            copy.SetActive(true);
+        });
+        host.Step(2);
+        return (track, copy);
+    }
+
+    [Fact]
+    public void The_catalogue_points_every_level_at_its_content_built_once_and_kept_across_loads()
+    {
+        Scenes.Register("A", () => { });
+        var first = new[] { LevelType.EASY, LevelType.HARD, LevelType.FREE }.Select(Catalogue).ToList();
+        host.StartScene("A");
+        Scenes.Load("A");
+        host.Step(SceneManager.LoadFrames + 1);
+        var second = new[] { LevelType.EASY, LevelType.HARD, LevelType.FREE }.Select(Catalogue).ToList();
+
+        var holder = SceneObject.Find(LevelTemplates.RootName);
+        Assert.NotNull(holder);
+        Assert.True(holder!.KeptAcrossLoads);
+        for (int m = 0; m < 3; m++)
+        {
+            var type = (LevelType)new[] { 1, 2, 0 }[m];
+            Assert.Equal(LevelDesigns.Count(type), first[m].Count);
+            for (int i = 0; i < first[m].Count; i++)
+            {
+                var template = first[m][i].levelTemplate;
+                Assert.NotNull(template);
+                Assert.True(template!.IsAlive);
+                Assert.False(template.ActiveSelf);
+                Assert.Same(holder, template.Parent);
+                Assert.Equal($"Level_{type}_{i + 1:D2}", template.Name);
+                // Later scenes' catalogues share the content instead of building it again.
+                Assert.Same(template, second[m][i].levelTemplate);
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Every_level_has_one_start_and_one_finish_where_the_ride_expects_them(LevelType type, int index)
+    {
+        var (_, copy) = Ride(type, index);
+        Assert.Equal(TrackBuilder.StartMarkerName, copy.Children[0].Name);
+        Assert.Equal(TrackBuilder.FinishCameraName, copy.Children[1].Name);
+        Assert.Single(All(copy), o => o.Name == TrackBuilder.StartMarkerName);
+
+        var finishes = SceneObject.FindAllWithTag(LevelTags.Finish);
+        var finish = Assert.Single(finishes);
+        Assert.True(finish.IsDescendantOf(copy));
+        Assert.All(finish.GetComponents<Collider>(), c => Assert.True(c.IsTrigger));
+        Assert.NotNull(copy.FindChild(GameManager.TopParticleName));
+        Assert.NotNull(copy.FindChild(GameManager.SideParticleName));
+        Assert.False(copy.FindChild(GameManager.TopParticleName)!.ActiveSelf);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void The_road_runs_unbroken_to_the_finish_but_for_jumps_a_rider_makes(LevelType type, int index)
+    {
+        var (track, _) = Ride(type, index);
+        var crossed = new HashSet<int>();
+        // A ray down every metre of the route: road (or a kicker or log on it) right under the line, or a jump's gap.
+        // The samples sit off the road's own vertices: a ray exactly down the edge two triangles share
+        // passes through them when there is ground below to hit instead.
+        for (float d = track.StartDistance + 0.37f; d <= track.FinishDistance; d += 1f)
+        {
+            var (p, _) = track.RouteAt(d);
+            bool onRoad = Physics.Raycast(p + Vector3.UnitY * 2.5f, -Vector3.UnitY, 6f, out var hit)
+                && Rideable(hit.Collider.Object) && hit.Point.Y > p.Y - 0.3f;
+            if (onRoad) continue;
+            int gap = track.GapAt(d);
+            Assert.True(gap >= 0, $"{type} level {index + 1}: no road under the route {d:0} m from the start, at {p} (hit {(hit.Collider == null ? "nothing" : hit.Collider.Object.Name + " at " + hit.Point)})");
+            crossed.Add(gap);
+        }
+        Assert.Equal(track.Jumps.Count, crossed.Count);
+
+        foreach (var jump in track.Jumps)
+        {
+            // From the lip at the speed the run-up gives (a booster's, if one comes just before), the
+            // rear wheel still clears the landing deck's edge a wheelbase past the gap.
+            float theta = jump.LipDegrees * MathF.PI / 180f, v = jump.DesignSpeed, x = jump.Gap + 1.2f;
+            float y = jump.Lip.Y + x * MathF.Tan(theta) - 9.81f * x * x / (2f * v * v * MathF.Cos(theta) * MathF.Cos(theta));
+            Assert.True(y >= jump.LandingHeight, $"{type} level {index + 1}: a {jump.Gap} m gap at {v} m/s comes down {jump.LandingHeight - y:0.00} m short");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Every_level_has_coins_checkpoints_on_the_road_and_zones_that_end_a_fall(LevelType type, int index)
+    {
+        var (_, copy) = Ride(type, index);
+        var coins = All(copy).Where(o => o.Name == TrackBuilder.CoinName).ToList();
+        Assert.True(coins.Count >= 10, $"{coins.Count} coins");
+        Assert.All(coins, c => Assert.True(c.GetComponent<Collider>()!.IsTrigger));
+
+        var checkpoints = SceneObject.FindAllWithTag(LevelTags.Checkpoint);
+        Assert.NotEmpty(checkpoints);
+        foreach (var c in checkpoints)
+        {
+            // Where a wheel of a revived cycle stands (off the road's vertices, which the checkpoint shares).
+            var wheel = c.Transform.Position + c.Transform.Forward * 0.45f + c.Transform.Right * 0.11f;
+            Assert.True(Physics.Raycast(wheel + Vector3.UnitY, -Vector3.UnitY, 2f, out var hit) && Rideable(hit.Collider.Object),
+                $"checkpoint at {c.Transform.Position} is not over the road");
+            Assert.InRange(wheel.Y - hit.Point.Y, 0f, 0.2f);
+        }
+
+        // Free levels send a fallen rider back to the last checkpoint; the others end the ride.
+        string ends = type == LevelType.FREE ? LevelTags.FreeTrigger : LevelTags.Fail;
+        string never = type == LevelType.FREE ? LevelTags.Fail : LevelTags.FreeTrigger;
+        Assert.True(SceneObject.FindAllWithTag(ends).Count >= 5);
+        Assert.Empty(SceneObject.FindAllWithTag(never));
+        Assert.All(SceneObject.FindAllWithTag(ends), z => Assert.True(z.GetComponent<Collider>()!.IsTrigger));
+    }
+
+    [Fact]
+    public void Easy_tracks_are_gentle_and_expert_tracks_are_not()
+    {
+        TrackBuilder Track(LevelType type, int i) => LevelDesigns.Build(type, i, 24f);
+        var easy = Enumerable.Range(0, LevelDesigns.EasyCount).Select(i => Track(LevelType.EASY, i)).ToList();
+        var hard = Enumerable.Range(0, LevelDesigns.HardCount).Select(i => Track(LevelType.HARD, i)).ToList();
+
+        // Easy: on the ground (leaving the road is no fall), wide, and short hops unless a booster helps.
+        Assert.All(easy, t => Assert.Equal(GroundKind.Meadow, t.Theme.Ground));
+        Assert.All(easy, t => Assert.All(t.Route, s => Assert.True(s.Position.Y < 5f)));
+        Assert.All(easy, t => Assert.All(t.Jumps.Where(j => !j.Boosted), j => Assert.True(j.Gap <= 3.6f)));
+        Assert.All(easy, t => Assert.All(t.Runs.SelectMany(r => r), p => Assert.True(p.Width >= 5f)));
+        // Expert: high over a floor that ends the ride, narrower, with plank stretches and long boosted jumps.
+        Assert.All(hard, t => Assert.Equal(GroundKind.Void, t.Theme.Ground));
+        Assert.All(hard, t => Assert.Contains(t.Runs.SelectMany(r => r), p => p.Width <= 3.2f));
+        Assert.All(hard, t => Assert.Contains(t.Jumps, j => j.Boosted && j.Gap >= 12f));
+        Assert.True(hard.Average(t => t.Route[^1].Distance) > easy.Average(t => t.Route[^1].Distance));
+    }
+
+    private static bool Rideable(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (TrackBuilder.RideableNames.Contains(p.Name)) return true;
+        return false;
+    }
+
+    private static IEnumerable<SceneObject> All(SceneObject o)
+    {
+        yield return o;
+        foreach (var c in o.Children)
+            foreach (var d in All(c)) yield return d;
+    }
+}
