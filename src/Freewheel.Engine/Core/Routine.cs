@@ -49,6 +49,8 @@ public sealed class Routine : IWaitable
                 Stop();
                 break;
             }
+            // The body may have stopped its own routine (deactivating its object, say).
+            if (IsDone) break;
             if (!moved)
             {
                 stack.Pop();

@@ -85,7 +85,8 @@ public static class DesktopHost
             Rendering.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            runtime.Frame(frames == 0 ? 1f / 60f : dt);
+            try { runtime.Frame(frames == 0 ? 1f / 60f : dt); }
+            catch (Exception e) { Log.Line($"Frame {frames} failed: {e}"); } // keep the window alive; the log has the fault
             Raylib.EndDrawing();
 
             frames++;

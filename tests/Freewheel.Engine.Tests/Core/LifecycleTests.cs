@@ -152,4 +152,35 @@ public class LifecycleTests
         Assert.NotNull(r.Added);
         Assert.True(r.Added!.Updates >= 2);
     }
+
+    private sealed class SelfHider : Component
+    {
+        public bool AfterHide;
+        public System.Collections.IEnumerator HideThenEnd(bool keepGoing)
+        {
+            yield return null;
+            Object.SetActive(false);
+            if (keepGoing)
+            {
+                AfterHide = true;
+                yield return null;
+                AfterHide = false;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_deactivates_its_own_object_ends_quietly(bool keepGoing)
+    {
+        using var host = new HeadlessHost();
+        Log.ClearCaptured();
+        var c = new SceneObject("o").AddComponent<SelfHider>();
+        var r = c.StartRoutine(c.HideThenEnd(keepGoing));
+        host.Step(3);
+        Assert.True(r.IsDone);
+        Assert.Equal(keepGoing, c.AfterHide);
+        Assert.DoesNotContain(Log.Captured, l => l.Contains("failed"));
+    }
 }
