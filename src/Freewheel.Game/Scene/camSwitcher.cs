@@ -12,7 +12,8 @@ namespace Freewheel.Game.Scene;
 /// it puts <see cref="backCamera"/> <see cref="dist"/> behind the target on a smoothed heading,
 /// <see cref="height"/> above it on a smoothed height, pitched down 10° per unit of height and
 /// rolled by a tenth of the cycle's lean; its field of view widens while the rider pedals.
-/// The revive switches it off, moves the camera and switches it on again.
+/// Through a back flip it stays behind: the cycle's heading is read through the flip, not flipped
+/// with the angle reading. The revive switches it off, moves the camera and switches it on again.
 /// </summary>
 public sealed class camSwitcher : Component
 {
@@ -49,6 +50,17 @@ public sealed class camSwitcher : Component
     public const float PitchPerHeight = 10f;
     /// <summary>The camera rolls by the cycle's lean divided by this.</summary>
     public const float RollDivisor = 10f;
+    /// <summary>A heading reading that jumps by more than a quarter turn while the pitch reads steeper than this is the nose passing the vertical.</summary>
+    public const float SteepPitch = 45f;
+
+    // Euler angles read a pitch past the vertical as the same rotation the other way round: heading
+    // and roll 180° on, pitch mirrored. A cycle in a back flip keeps its heading, so from the nose
+    // passing the vertical until it passes it again the target is read the other way round;
+    // otherwise the camera would swing round in front of the rider for half of every flip.
+    [NotCopied] private bool readsOtherWay;
+    [NotCopied] private bool hasReading;
+    [NotCopied] private float lastHeading;
+    [NotCopied] private float lastPitch;
 
     protected override void Start()
     {
@@ -63,6 +75,9 @@ public sealed class camSwitcher : Component
         if (cameraTarget != null) currentTargetAngle = cameraTarget.WorldEulerAngles.Z;
     }
 
+    // Switched back on after a revive: the cycle may stand anywhere, read it afresh.
+    protected override void OnEnable() => hasReading = false;
+
     protected override void LateUpdate()
     {
         ShowBackCamera();
@@ -74,7 +89,7 @@ public sealed class camSwitcher : Component
         if (target == null) return;
 
         var cam = backCamera.Transform;
-        var targetAngles = target.WorldEulerAngles;
+        var targetAngles = ReadAngles(target);
         var targetPosition = target.Position;
         float wantedHeading = targetAngles.Y;
         float wantedHeight = targetPosition.Y + height;
@@ -116,6 +131,25 @@ public sealed class camSwitcher : Component
         return current;
     }
 
+    /// <summary>The target's world Euler angles, read the other way round while it is past the vertical in a flip.</summary>
+    private Vector3 ReadAngles(Transform target)
+    {
+        var e = target.WorldEulerAngles;
+        float pitch = MathX.DeltaAngle(0f, e.X);
+        if (!hasReading) readsOtherWay = false;
+        if (hasReading && MathF.Abs(MathX.DeltaAngle(lastHeading, e.Y)) > 90f)
+        {
+            // Passing the vertical turns the reading round; a jump while level is a move to a new place.
+            bool steep = MathF.Max(MathF.Abs(pitch), MathF.Abs(lastPitch)) > SteepPitch;
+            readsOtherWay = steep && !readsOtherWay;
+        }
+        hasReading = true;
+        lastHeading = e.Y;
+        lastPitch = pitch;
+        if (!readsOtherWay) return e;
+        return new Vector3(EulerAngles.Wrap360(180f - e.X), EulerAngles.Wrap360(e.Y + 180f), EulerAngles.Wrap360(e.Z + 180f));
+    }
+
     private void ShowBackCamera()
     {
         if (backCamera != null && backCamera.IsAlive)
@@ -141,6 +175,7 @@ public sealed class camSwitcher : Component
     {
         if (IsLive(cameraTarget)) return cameraTarget!.Object.ActiveInHierarchy ? cameraTarget : null;
         cameraTarget = FindPlayer();
+        hasReading = false;
         if (cameraTarget != null) currentTargetAngle = cameraTarget.WorldEulerAngles.Z;
         return cameraTarget;
     }

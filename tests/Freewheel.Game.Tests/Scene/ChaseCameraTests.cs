@@ -283,6 +283,41 @@ public sealed class ChaseCameraTests
         SceneRig.Facing(new Vector3(10f, 90f, 0f), rig.Cam.Rotation);
     }
 
+    [Theory]
+    [InlineData(-6f)] // a back flip: the nose goes up and over
+    [InlineData(6f)] // a front flip
+    public void Through_a_flip_it_stays_behind_the_cycle_and_hardly_rolls(float degreesPerFrame)
+    {
+        using var rig = new Rig(heading: 30f);
+        rig.Settle();
+        rig.Scene.Step(5);
+        var level = EulerAngles.ToQuaternion(0f, 30f, 0f);
+        for (int frame = 1; frame <= 60; frame++)
+        {
+            // About the cycle's own right axis, a full turn in a second.
+            rig.Target.Transform.Rotation = level * Quaternion.CreateFromAxisAngle(Vector3.UnitX, frame * degreesPerFrame * MathF.PI / 180f);
+            rig.Scene.Step();
+            Assert.True(MathF.Abs(MathX.DeltaAngle(30f, rig.Cam.WorldEulerAngles.Y)) < 0.5f, $"frame {frame}: heading {rig.Cam.WorldEulerAngles.Y}");
+            Assert.True(MathF.Abs(rig.Switcher.currentTargetAngle) < 0.5f, $"frame {frame}: roll {rig.Switcher.currentTargetAngle}");
+        }
+        // Level again, it reads the cycle as before: a lean rolls, a turn turns.
+        rig.Target.Transform.Rotation = EulerAngles.ToQuaternion(0f, 40f, 20f);
+        rig.Scene.Step(30);
+        SceneRig.Facing(new Vector3(10f, 40f, 2f), rig.Cam.Rotation);
+    }
+
+    [Fact]
+    public void A_level_cycle_put_down_facing_the_other_way_is_followed_round()
+    {
+        using var rig = new Rig(heading: 0f);
+        rig.Settle();
+        rig.Scene.Step(5);
+        rig.Target.Transform.Rotation = EulerAngles.ToQuaternion(0f, 180f, 0f);
+        rig.Scene.Step(30);
+        SceneRig.Near(new Vector3(0f, 1f, 3f), rig.Cam.Position);
+        SceneRig.Facing(new Vector3(10f, 180f, 0f), rig.Cam.Rotation);
+    }
+
     private sealed class MoveForward : Component
     {
         protected override void Update() => Transform.Position += new Vector3(0f, 0f, 0.25f);
