@@ -1,0 +1,47 @@
+using System.Globalization;
+using Freewheel.Engine.UI;
+using Freewheel.Game.Ads;
+using Freewheel.Game.Audio;
+using Freewheel.Game.Ride;
+using Freewheel.Game.UI.Framework;
+
+namespace Freewheel.Game.UI.Ride;
+
+/// <summary>The end of a ride given up: the level's number, restart or home.</summary>
+public sealed class Screen_LevelFailed : KZScreen
+{
+    public UIText? text_levelNumber;
+
+    public Screen_LevelFailed() { screenName = KZScreenName.Lose; }
+
+    public override void PreShow(ScreenEvent onComplete) => onComplete();
+    public override void Show() => KZAdsManager.Instance?.HideRectangle();
+    public override void PreHide(ScreenEvent onComplete) => onComplete();
+    public override void Hide() { }
+
+    protected override void OnEnable()
+    {
+        if (text_levelNumber != null) text_levelNumber.Text = LevelText(LevelsManager.Instance);
+        KZSoundManager.Instance?.Play(SoundType.Fail);
+        RideScreenActions.HideTopBarBack();
+    }
+
+    /// <summary>"LEVEL " and the level's number; a free level is number 1.</summary>
+    public static string LevelText(LevelsManager? levels)
+    {
+        int position = levels?.GetLevelIndex(levels.currentSelectedLevel) ?? 0;
+        return "LEVEL " + Math.Max(position + 1, 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Button_RestartClicked()
+    {
+        RideScreenActions.Feedback();
+        RideScreenActions.LoadGamePlay();
+    }
+
+    public void Button_HomeClicked()
+    {
+        RideScreenActions.Feedback();
+        RideScreenActions.LoadMain();
+    }
+}

@@ -1,0 +1,167 @@
+using System.Collections;
+using System.Globalization;
+using Freewheel.Engine.Core;
+using Freewheel.Engine.Tweening;
+using Freewheel.Engine.UI;
+using Freewheel.Game.Ads;
+using Freewheel.Game.Audio;
+using Freewheel.Game.Data;
+using Freewheel.Game.Ride;
+using Freewheel.Game.Services;
+using Freewheel.Game.UI.Framework;
+
+namespace Freewheel.Game.UI.Ride;
+
+/// <summary>
+/// The screen after the finish: stores the best time and the stars, reveals the stars one by one,
+/// counts the coins up while coin pictures fly to the counter, credits them 1 s of real time later,
+/// offers to double them once for a rewarded video, and leads on to the next level or home.
+/// </summary>
+public sealed class Screen_LevelWin : KZScreen
+{
+    public const float StarScaleSeconds = 0.3f;
+    public const float StarGapSeconds = 0.5f;
+    public const float CounterSeconds = 1f;
+    public const float CoinGapSeconds = 0.1f;
+    public const float CreditDelay = 1f;
+
+    public UIText? text_currentLevel;
+    public UIText? text_bestTime;
+    public UIText? text_currentTime;
+    public UIText? text_coinsGained;
+    public UIText? text_coinsDoubled;
+    public SceneObject? buttonNewRecord;
+    public SceneObject? buttonDoubleCoins;
+    public UIImage[] image_starFill = [];
+    public List<UIImage> image_coinsList = new();
+    public List<UIImage> image_coinsListDouble = new();
+    public int coinsGained;
+    public Routine? stopCoinsAnimation;
+    public UIImage? coinTemplate;
+
+    // The double is paid once per win, however many rewards are reported.
+    private bool coinsDoubled;
+
+    public Screen_LevelWin() { screenName = KZScreenName.Win; }
+
+    public override void PreShow(ScreenEvent onComplete) => onComplete();
+    public override void Show() { }
+    public override void PreHide(ScreenEvent onComplete) => onComplete();
+    public override void Hide() { }
+
+    protected override void OnEnable() => RideScreenActions.HideTopBarBack();
+
+    /// <summary>Fills the screen with the ride's result and stores it; called once per won ride.</summary>
+    public void Show(Level? level, float levelTime, int coinGained, int achievedStars)
+    {
+        var levels = LevelsManager.Instance;
+        coinsGained = coinGained;
+        buttonNewRecord?.SetActive(false);
+
+        float best = levels?.GetLevelTime(level) ?? 0f;
+        if (best == 0f || levelTime < best)
+        {
+            levels?.SetLevelTime(level, levelTime);
+            buttonNewRecord?.SetActive(true);
+        }
+        levels?.SetLevelStarsAchieved(level, achievedStars);
+
+        StartRoutine(RevealStars(achievedStars));
+
+        if (text_currentTime != null) text_currentTime.Text = GameManager.TimeText(levelTime);
+        if (text_bestTime != null) text_bestTime.Text = GameManager.TimeText(levels?.GetLevelTime(level) ?? levelTime);
+        int position = levels?.GetLevelIndex(level) ?? 0;
+        if (text_currentLevel != null) text_currentLevel.Text = Math.Max(position + 1, 0).ToString(CultureInfo.InvariantCulture);
+
+        if (text_coinsGained != null)
+        {
+            text_coinsGained.Text = Thousands(coinsGained);
+            text_coinsGained.CountTo(0, coinsGained, CounterSeconds).OnComplete(StopCoinReveal);
+        }
+        if (text_coinsDoubled != null) text_coinsDoubled.Text = Thousands(2 * coinsGained);
+        stopCoinsAnimation = StartRoutine(RevealCoins(image_coinsList));
+        StartRoutine(Credit());
+
+        KZRateManager.CountLevelWin();
+    }
+
+    public void Button_NextLevelClicked()
+    {
+        if (LevelsManager.Instance is { } levels)
+        {
+            var mode = AppDataManager.Instance?.currentGameMode ?? levels.currentSelectedLevel?.type ?? LevelType.FREE;
+            // The free mode has no next level: another free level is drawn, so the next ride can start.
+            var next = levels.GetNextLevel(mode) ?? (mode == LevelType.FREE ? levels.GetRandomFreeLevel() : null);
+            if (next != null) levels.currentSelectedLevel = next;
+        }
+        RideScreenActions.Feedback();
+        RideScreenActions.LoadGamePlay();
+        KZAdsManager.Instance?.ShowInterstitial();
+    }
+
+    public void Button_DoubleCoinsClicked() => KZAdsManager.Instance?.ShowRewarded(OnDoubleCoinsRewarded, null);
+
+    public void Button_HomeClicked()
+    {
+        RideScreenActions.Feedback();
+        RideScreenActions.LoadMain();
+    }
+
+    public void DestroyCoins()
+    {
+        if (coinTemplate != null && coinTemplate.IsAlive) coinTemplate.Object.Destroy();
+    }
+
+    private void OnDoubleCoinsRewarded()
+    {
+        if (!IsAlive || coinsDoubled) return;
+        coinsDoubled = true;
+        text_coinsGained?.CountTo(coinsGained, 2 * coinsGained, CounterSeconds).OnComplete(StopCoinReveal);
+        stopCoinsAnimation = StartRoutine(RevealCoins(image_coinsListDouble));
+        StartRoutine(Credit());
+        buttonDoubleCoins?.SetActive(false);
+        RideScreenActions.Feedback();
+    }
+
+    private void StopCoinReveal()
+    {
+        if (stopCoinsAnimation != null && IsAlive) StopRoutine(stopCoinsAnimation);
+    }
+
+    private IEnumerator RevealStars(int stars)
+    {
+        int n = Math.Min(stars, image_starFill.Length);
+        for (int i = 0; i < n; i++)
+        {
+            yield return null;
+            var star = image_starFill[i];
+            if (star == null || !star.IsAlive) continue;
+            star.Object.SetActive(true);
+            // Real time: the reveal must not wait on the game's pace.
+            star.Transform.ScaleTo(1f, StarScaleSeconds).SetRealTime();
+            KZSoundManager.Instance?.Play(SoundType.Star);
+            yield return new WaitRealSeconds(StarGapSeconds);
+        }
+    }
+
+    private static IEnumerator RevealCoins(List<UIImage> coins)
+    {
+        foreach (var coin in coins)
+        {
+            yield return null;
+            if (coin == null || !coin.IsAlive) continue;
+            coin.Object.SetActive(true);
+            yield return new WaitRealSeconds(CoinGapSeconds);
+        }
+    }
+
+    /// <summary>Whole coins with a comma between thousands, as the counter writes them: 1,250.</summary>
+    public static string Thousands(int coins) => coins.ToString("N0", CultureInfo.InvariantCulture);
+
+    private IEnumerator Credit()
+    {
+        yield return new WaitRealSeconds(CreditDelay);
+        var data = AppDataManager.Instance;
+        if (data != null && coinsGained != 0) data.COINS += coinsGained;
+    }
+}

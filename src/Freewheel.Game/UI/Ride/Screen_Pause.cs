@@ -1,0 +1,47 @@
+using Freewheel.Engine.Audio;
+using Freewheel.Engine.Core;
+using Freewheel.Game.Ads;
+using Freewheel.Game.Ride;
+using Freewheel.Game.UI.Framework;
+
+namespace Freewheel.Game.UI.Ride;
+
+/// <summary>The pause screen over the frozen ride: resume, restart the same level, or go home.</summary>
+public sealed class Screen_Pause : KZScreen
+{
+    public Screen_Pause() { screenName = KZScreenName.Pause; }
+
+    public override void PreShow(ScreenEvent onComplete) => onComplete();
+    public override void Show() { }
+    public override void PreHide(ScreenEvent onComplete) => onComplete();
+    public override void Hide() { }
+
+    protected override void OnEnable()
+    {
+        KZAdsManager.Instance?.ShowInterstitial();
+        RideScreenActions.HideTopBarBack();
+    }
+
+    public void Button_ResumeClicked()
+    {
+        GUIManager.Instance?.Back();
+        GameManager.Instance?.ResumeGame();
+        Clock.TimeScale = 1f;
+        GlobalAudio.Paused = false;
+        RideScreenActions.Feedback();
+    }
+
+    /// <summary>The selected level is unchanged, so the same level is ridden again.</summary>
+    public void Button_RestartClicked()
+    {
+        RideScreenActions.Feedback();
+        RideScreenActions.LoadGamePlay();
+    }
+
+    public void Button_HomeClicked()
+    {
+        RideScreenActions.Feedback();
+        RideScreenActions.LoadMain();
+        KZAdsManager.Instance?.ShowInterstitial();
+    }
+}
