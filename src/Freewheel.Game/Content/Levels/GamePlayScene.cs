@@ -46,7 +46,7 @@ public static class GamePlayScene
 
         var rideCamera = new SceneObject("RideCamera") { Tag = "MainCamera" };
         var mainCamera = rideCamera.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.Near = 0.1f; c.Far = 700f; });
-        rideCamera.AddComponent<Scene.camSwitcher>(c => { c.backCamera = mainCamera; c.dist = 3.6f; c.height = 1.2f; });
+        rideCamera.AddComponent<Scene.camSwitcher>(c => { c.backCamera = mainCamera; c.dist = 4.4f; c.height = 1.5f; });
 
         var finishCameraObject = new SceneObject("FinishCamera");
         var finishCamera = finishCameraObject.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Near = 0.1f; c.Far = 700f; c.Depth = 1f; });

@@ -44,7 +44,7 @@ public sealed record LevelTheme(
 {
     public static readonly LevelTheme Meadow = new(
         "Meadow", GroundKind.Meadow, 0f,
-        GroundColor: Color.Hex("#7CC55A"), GroundAccent: Color.Hex("#93D468"),
+        GroundColor: Color.Hex("#4FA03C"), GroundAccent: Color.Hex("#5CAD45"),
         RoadTop: Color.Hex("#5B6270"), RoadSide: Color.Hex("#C9B48F"),
         CurbA: Color.Hex("#F25C54"), CurbB: Color.Hex("#FFFFFF"),
         Wood: Color.Hex("#D9974F"), Water: Color.Hex("#3FA7E8"),
@@ -57,7 +57,7 @@ public sealed record LevelTheme(
     public static readonly LevelTheme Autumn = Meadow with
     {
         Name = "Autumn",
-        GroundColor = Color.Hex("#A7C25A"), GroundAccent = Color.Hex("#BFCF66"),
+        GroundColor = Color.Hex("#93AE4C"), GroundAccent = Color.Hex("#A5B955"),
         RoadSide = Color.Hex("#B89A74"),
         Foliage = [Color.Hex("#F08A24"), Color.Hex("#E8B923"), Color.Hex("#D9532B"), Color.Hex("#5FA44A")],
         Hill = Color.Hex("#9DB45A"),

@@ -29,6 +29,7 @@ public static class Surroundings
         var scenery = new SceneObject("Scenery", world);
         Trees(scenery, track, min, max, ponds, clearings, random);
         Rocks(scenery, track, min, max, ponds, clearings, random);
+        if (theme.Ground == GroundKind.Meadow) Bushes(scenery, track, min, max, ponds, clearings, random);
         Horizon(scenery, theme, min, max, random);
         Clouds(scenery, min, max, random);
     }
@@ -199,6 +200,40 @@ public static class Surroundings
         }
         b.Transform = Matrix4x4.Identity;
         if (placed > 0) scenery.AddChild("rocks", b);
+    }
+
+    /// <summary>Bushes and flower patches on the ground beside the road.</summary>
+    private static void Bushes(SceneObject scenery, TrackBuilder track, Vector2 min, Vector2 max,
+        IReadOnlyList<(Vector3, Vector2, float)> ponds, IReadOnlyList<(Vector3, float)> clearings, Random random)
+    {
+        var theme = track.Theme;
+        Color[] petals = [Color.Hex("#FF6F91"), Color.Hex("#FFD23F"), Color.Hex("#FFFFFF"), Color.Hex("#B388FF")];
+        var b = new MeshBuilder();
+        int placed = 0;
+        for (int attempt = 0; attempt < 900 && placed < 220; attempt++)
+        {
+            var p = Somewhere(min, max, 30f, random);
+            if (!Free(track, p, 2.5f, ponds, clearings) || track.DistanceToRoute(p) > 40f) continue;
+            placed++;
+            var foot = new Vector3(p.X, theme.FloorHeight, p.Y);
+            if (random.NextDouble() < 0.45)
+            {
+                var leaf = theme.Foliage[random.Next(theme.Foliage.Length)].Shade(0.95f);
+                float s = 0.5f + (float)random.NextDouble() * 0.5f;
+                b.AddSphere(foot + new Vector3(0f, 0.35f * s, 0f), 0.7f * s, 6, 3, leaf);
+                b.AddSphere(foot + new Vector3(0.55f * s, 0.25f * s, 0.2f * s), 0.5f * s, 6, 3, leaf.Shade(1.08f));
+            }
+            else
+            {
+                var colour = petals[random.Next(petals.Length)];
+                for (int k = 0; k < 5; k++)
+                {
+                    var at = foot + new Vector3(((float)random.NextDouble() - 0.5f) * 1.2f, 0.12f, ((float)random.NextDouble() - 0.5f) * 1.2f);
+                    b.AddBox(at, new Vector3(0.16f, 0.16f, 0.16f), colour, EulerAngles.ToQuaternion(0f, (float)random.NextDouble() * 90f, 0f));
+                }
+            }
+        }
+        if (placed > 0) scenery.AddChild("bushes", b, shadows: false);
     }
 
     /// <summary>Hills (or mesas, or islands) in a ring round the level, far enough to fade into the fog.</summary>

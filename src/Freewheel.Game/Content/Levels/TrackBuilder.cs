@@ -367,7 +367,7 @@ public sealed partial class TrackBuilder
             float d = d0 + (d1 - d0) * (i + 0.5f) / count;
             var (p, h) = Along(along, d);
             float side = weave ? MathF.Sin(i * 0.9f) * (width * 0.3f) : 0f;
-            TrackProps.Coin(track, p + RightOf(h) * side + Vector3.UnitY * 0.9f, h);
+            TrackProps.Coin(track, p + RightOf(h) * side + Vector3.UnitY * 0.75f, h);
         }
     }
 

@@ -226,8 +226,8 @@ public static class TrackProps
     {
         var o = Placed(parent, TrackBuilder.CoinName, at, heading);
         var b = new MeshBuilder();
-        b.AddCylinder(Vector3.Zero, 0.42f, 0.09f, 14, Gold, Vector3.UnitZ);
-        b.AddCylinder(Vector3.Zero, 0.28f, 0.12f, 14, GoldDark, Vector3.UnitZ);
+        b.AddCylinder(Vector3.Zero, 0.34f, 0.08f, 14, Gold, Vector3.UnitZ);
+        b.AddCylinder(Vector3.Zero, 0.22f, 0.1f, 14, GoldDark, Vector3.UnitZ);
         o.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = b.ToMesh("coin");
