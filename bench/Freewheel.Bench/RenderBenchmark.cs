@@ -15,8 +15,9 @@ namespace Freewheel.Bench;
 /// <summary>
 /// 2,000 meshes and 200 UI elements at 1280 × 720 through the engine (frame loop, culling, UI
 /// layout and the Raylib backend), against a bare Raylib loop drawing the same meshes with the
-/// same shader and the same panels and texts. Needs a display (run under xvfb-run). Rounds
-/// alternate between the two so that drift in the machine's speed hits both alike.
+/// same shader and the same panels and texts. Needs a display (run under xvfb-run). Short rounds
+/// alternate between the two so that drift in the machine's speed hits both alike; the ratio is
+/// the median of the rounds' ratios.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -24,8 +25,8 @@ public static class RenderBenchmark
     private const int Panels = 100;
     private const int Texts = 100;
     private const int Warmup = 60;
-    private const int FramesPerRound = 150;
-    private const int Rounds = 5;
+    private const int FramesPerRound = 60;
+    private const int Rounds = 12;
 
     public static void Run(string[] args)
     {
@@ -76,7 +77,9 @@ public static class RenderBenchmark
         Measure.Print("bare_frame_ms", b.FrameMs, "ms");
         Measure.Print("bare_cpu_ms_per_frame", b.CpuMs, "ms");
         Measure.Print("bare_submit_ms_per_frame", b.SubmitMs, "ms");
-        Measure.Print("frame_time_ratio", o.FrameMs / b.FrameMs, "x");
+        // Each round's pair ran back to back, so the median of their ratios shrugs off the machine's ups and downs.
+        var ratios = ours.Zip(theirs, (e, r) => e.FrameMs / r.FrameMs).Order().ToArray();
+        Measure.Print("frame_time_ratio", ratios[ratios.Length / 2], "x");
     }
 
     /// <summary>Positions inside the camera's view (from (0, 14, −24) looking at (0, 0, 30)), so nothing is culled.</summary>
