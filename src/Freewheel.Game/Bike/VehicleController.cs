@@ -1,3 +1,4 @@
+using System.Numerics;
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Physics;
 using Freewheel.Game.Core;
@@ -174,7 +175,7 @@ public sealed class VehicleController : Component
 
         var ride = GameManager.Instance;
         var point = ride?.currentPosition;
-        if (point != null) Transform.SetPositionAndRotation(point.Position, point.Rotation);
+        if (point != null) PlaceAt(point.Position, point.Rotation);
 
         var cameraSwitch = ride?.cycleCameraparent is { IsAlive: true } carrier ? carrier.GetComponent<camSwitcher>() : null;
         if (cameraSwitch != null) cameraSwitch.Enabled = false;
@@ -188,6 +189,21 @@ public sealed class VehicleController : Component
             ride.cycleDriverRegdoll = null;
         }
         Clock.TimeScale = 1f;
+    }
+
+    /// <summary>
+    /// Moves the cycle through its body, which also drops the body's interpolation history: a pose
+    /// written on the transform alone is blended over by the rendering before the physics sees it.
+    /// </summary>
+    private void PlaceAt(Vector3 position, Quaternion rotation)
+    {
+        if (body == null)
+        {
+            Transform.SetPositionAndRotation(position, rotation);
+            return;
+        }
+        body.Rotation = rotation;
+        body.Position = position;
     }
 
     private static void SetVisible(Engine.UI.UIButton? button, bool visible)

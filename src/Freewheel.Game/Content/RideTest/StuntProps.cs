@@ -93,10 +93,11 @@ public static class StuntProps
             b.AddBox(new Vector3(-width * 0.5f + (i + 0.5f) * width / 8f, height - 0.25f + (i % 2 == 0 ? 0.12f : -0.12f), -0.05f), new Vector3(width / 8f, 0.24f, 0.02f), colour);
         gate.AddComponent<MeshRenderer>(r => r.Mesh = b.ToMesh(name));
 
-        // Its own object, so a checkpoint passed hides only the trigger, not the gate.
+        // Its own object, so a checkpoint passed hides only the trigger, not the gate; standing on
+        // the road, since a checkpoint's pose is where a revive puts the cycle.
         var trigger = new SceneObject(name, root) { Tag = tag };
-        trigger.Transform.Position = at + new Vector3(0f, height * 0.5f, 0f);
-        trigger.AddComponent<BoxCollider>(c => { c.Size = new Vector3(width, height, 1f); c.IsTrigger = true; });
+        trigger.Transform.Position = at;
+        trigger.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, height * 0.5f, 0f); c.Size = new Vector3(width, height, 1f); c.IsTrigger = true; });
     }
 
     private static void BoosterPad(SceneObject root, string name, Vector3 at)
