@@ -84,7 +84,7 @@ public sealed class StuntGround : Component
         }
     }
 
-    private static readonly string[] States = ["", "FINISHED", "FAILED: F6 revives at the last checkpoint", "BOOST: FLIP!"];
+    private static readonly string[] States = ["", "FINISHED", "FAILED: F6 revives", "BOOST: FLIP!"];
 
     private SceneObject? Ridden()
     {
