@@ -5,7 +5,7 @@ namespace Freewheel.Game.Content;
 /// <summary>Registers every scene the game ships, by name.</summary>
 public static class GameScenes
 {
-    public const string First = "Placeholder";
+    public const string First = MainMenu.MainMenuScene.Name;
 
     public static void RegisterAll()
     {
@@ -19,5 +19,6 @@ public static class GameScenes
         Scenes.Register(SettingsDemo.SettingsDemoScene.Name, SettingsDemo.SettingsDemoScene.Build);
         Scenes.Register(CameraDemo.CameraDemoScene.Name, CameraDemo.CameraDemoScene.Build);
         Scenes.Register(AvatarDemo.AvatarDemoScene.Name, AvatarDemo.AvatarDemoScene.Build);
+        Scenes.Register(MainMenu.MainMenuScene.Name, MainMenu.MainMenuScene.Build);
     }
 }

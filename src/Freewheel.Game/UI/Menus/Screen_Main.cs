@@ -1,0 +1,85 @@
+using Freewheel.Engine.Audio;
+using Freewheel.Engine.Core;
+using Freewheel.Game.Ads;
+using Freewheel.Game.Content.Settings;
+using Freewheel.Game.Data;
+using Freewheel.Game.UI.Framework;
+
+namespace Freewheel.Game.UI.Menus;
+
+/// <summary>
+/// The main menu, root of the menu scene's stack: Play leads to the garage, settings, free coins for a
+/// rewarded video, the outgoing links and quitting.
+/// </summary>
+public sealed class Screen_Main : KZScreen
+{
+    public Screen_Main() { screenName = KZScreenName.Main; }
+
+    public override void PreShow(ScreenEvent onComplete) => onComplete();
+    public override void Show() => KZAdsManager.Instance?.ShowBanner();
+    public override void PreHide(ScreenEvent onComplete) => onComplete();
+    public override void Hide() { }
+
+    protected override void OnEnable()
+    {
+        TopBar.Instance?.HideButtonBack();
+        // A ride left from its pause (time scale 0) must not leave the menu frozen or silent.
+        Clock.TimeScale = 1f;
+        GlobalAudio.Paused = false;
+    }
+
+    protected override void OnDisable() => TopBar.Instance?.ShowButtonBack();
+
+    // ---------------------------------------------------------------- buttons wired in the scene
+
+    public void Button_PlayClicked()
+    {
+        MenuFeedback.Play();
+        Open(KZScreenName.Garage);
+        KZAdsManager.Instance?.ShowInterstitial();
+    }
+
+    public void Button_SettingClicked()
+    {
+        Open(KZScreenName.Settings);
+        MenuFeedback.Play();
+    }
+
+    public void Button_AddFreeCoinsClicked()
+    {
+        MenuFeedback.Play();
+        var ads = KZAdsManager.Instance;
+        if (ads == null)
+        {
+            Log.Line("Screen_Main: no KZAdsManager in the scene; no free coins.");
+            return;
+        }
+        ads.ShowRewarded(GrantFreeCoins, null);
+    }
+
+    public void Button_PrivacyClicked() => App.OpenUrl(GameSettings.String("links.privacyPolicy", ""));
+    public void Button_MoreGamesClicked() => App.OpenUrl(GameSettings.String("links.developerPage", ""));
+    public void Button_PromoOneClicked() => App.OpenUrl(GameSettings.String("links.promoOne", ""));
+    public void Button_PromoTwoClicked() => App.OpenUrl(GameSettings.String("links.promoTwo", ""));
+
+    public void ExitButtonClick() => App.Quit();
+
+    private static void GrantFreeCoins()
+    {
+        var data = AppDataManager.Instance;
+        if (data == null)
+        {
+            Log.Line("Screen_Main: the free coins were earned with no AppDataManager in the scene; nothing stored.");
+            return;
+        }
+        // Saturating: a balance near the top of int must not wrap round to a debt.
+        data.COINS = (int)Math.Min(int.MaxValue, (long)data.COINS + data.freeCurrencyReward);
+    }
+
+    private static void Open(KZScreenName name)
+    {
+        var gui = GUIManager.Instance;
+        if (gui == null) Log.Line($"Screen_Main: no GUIManager in the scene; {name} is not opened.");
+        else gui.OpenScreenExplicitly(name);
+    }
+}
