@@ -46,7 +46,7 @@ public sealed partial class pedalControls
         var ride = GameManager.Instance;
         if (ride != null)
         {
-            ride.text_RewardText?.Object.SetActive(true);
+            if (ride.text_RewardText is { IsAlive: true } reward) reward.Object.SetActive(true);
             ride.stuntEarnedCoins += BackFlipCoins;
             ride.isStuntNow = true;
         }
