@@ -1,0 +1,169 @@
+using Freewheel.Engine.Core;
+using Freewheel.Game.Data;
+using Freewheel.Game.Ride;
+using Freewheel.Game.UI.Framework;
+using Freewheel.Game.UI.Ride;
+
+namespace Freewheel.Game.Tests.RideScreens;
+
+public sealed class LevelWinTests
+{
+    private static Screen_LevelWin OpenWin(RideScreensRig rig)
+    {
+        rig.Gui.OpenScreenExplicitly(KZScreenName.Win);
+        Assert.Equal(KZScreenName.Win, rig.Current);
+        return rig.Screens.Win;
+    }
+
+    // Stored best time before the ride (0: never finished), this ride's time, then what the screen shows and stores.
+    [Theory]
+    [InlineData(0f, 50f, true, 50f, "00:00:50")]
+    [InlineData(80f, 50f, true, 50f, "00:00:50")]
+    [InlineData(50f, 80f, false, 50f, "00:00:50")]
+    [InlineData(50f, 50f, false, 50f, "00:00:50")]
+    public void The_best_time_and_its_badge(float storedBest, float time, bool badge, float bestAfter, string bestText)
+    {
+        using var rig = new RideScreensRig().Riding();
+        var level = rig.Levels.currentSelectedLevel;
+        if (storedBest > 0) rig.Levels.SetLevelTime(level, storedBest);
+        var win = OpenWin(rig);
+
+        win.Show(level, time, 450, 2);
+
+        Assert.Equal(badge, win.buttonNewRecord!.ActiveSelf);
+        Assert.Equal(bestAfter, rig.Levels.GetLevelTime(level));
+        Assert.Equal(bestText, win.text_bestTime!.Text);
+        Assert.Equal(GameManager.TimeText(time), win.text_currentTime!.Text);
+        Assert.Equal("3", win.text_currentLevel!.Text);
+        Assert.Equal("900", win.text_coinsDoubled!.Text);
+    }
+
+    [Fact]
+    public void The_stars_of_the_latest_win_are_stored_even_when_fewer()
+    {
+        using var rig = new RideScreensRig().Riding();
+        var level = rig.Levels.currentSelectedLevel;
+        rig.Levels.SetLevelStarsAchieved(level, 3);
+        OpenWin(rig).Show(level, 90f, 100, 1);
+        Assert.Equal(1, rig.Levels.GetLevelStarsAchieved(level));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_earned_stars_appear_half_a_second_apart(int stars)
+    {
+        using var rig = new RideScreensRig().Riding();
+        var win = OpenWin(rig);
+        win.Show(rig.Levels.currentSelectedLevel, 40f, 0, stars);
+        for (int shown = 1; shown <= 3; shown++)
+        {
+            rig.Run(0.1f);
+            int expected = Math.Min(shown, stars);
+            Assert.Equal(expected, win.image_starFill.Count(s => s.Object.ActiveSelf));
+            rig.Run(0.4f);
+        }
+        rig.Run(0.5f);
+        Assert.All(win.image_starFill.Take(stars), s => Assert.Equal(1f, s.Transform.LocalScale.X, 3));
+        Assert.All(win.image_starFill.Skip(stars), s => Assert.False(s.Object.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_coins_count_up_and_are_credited_one_second_later()
+    {
+        using var rig = new RideScreensRig().Riding();
+        rig.AppData.COINS = 1000;
+        var win = OpenWin(rig);
+        // More coin images than the counter's second has room for.
+        var first = win.image_coinsList[0];
+        rig.World.Host.Build(() =>
+        {
+            for (int k = 0; k < 10; k++)
+                win.image_coinsList.Add(SceneObject.Copy(first.Object, first.Object.Parent).GetComponent<Engine.UI.UIImage>()!);
+        });
+
+        win.Show(rig.Levels.currentSelectedLevel, 40f, 1250, 3);
+        Assert.Equal(1000, rig.AppData.COINS);
+        rig.Run(0.9f);
+        Assert.Equal(1000, rig.AppData.COINS);
+        rig.Run(0.2f);
+        Assert.Equal(2250, rig.AppData.COINS);
+        Assert.Equal("1,250", win.text_coinsGained!.Text);
+        // The reveal stopped with the counter, so later coin images stay hidden.
+        int revealed = win.image_coinsList.Count(c => c.Object.ActiveSelf || c.Transform.LocalPosition != System.Numerics.Vector3.Zero);
+        Assert.InRange(revealed, 8, 11);
+        rig.Run(5f);
+        Assert.Equal(2250, rig.AppData.COINS);
+    }
+
+    [Fact]
+    public void Double_coins_credit_the_amount_once_more_and_only_once()
+    {
+        using var rig = new RideScreensRig().Riding();
+        rig.AppData.COINS = 0;
+        var win = OpenWin(rig);
+        win.Show(rig.Levels.currentSelectedLevel, 40f, 450, 2);
+        rig.Run(1.1f);
+        Assert.Equal(450, rig.AppData.COINS);
+
+        rig.RewardedReady();
+        win.Button_DoubleCoinsClicked();
+        rig.RewardEarned();
+        Assert.False(win.buttonDoubleCoins!.ActiveSelf);
+        rig.Run(0.9f);
+        Assert.Equal(450, rig.AppData.COINS);
+        rig.Run(0.2f);
+        Assert.Equal(900, rig.AppData.COINS);
+        Assert.Equal("900", win.text_coinsGained!.Text);
+
+        // A second reward report for the same win pays nothing more.
+        rig.RewardedReady();
+        win.Button_DoubleCoinsClicked();
+        rig.RewardEarned();
+        rig.Run(2f);
+        Assert.Equal(900, rig.AppData.COINS);
+    }
+
+    [Fact]
+    public void A_closed_video_leaves_the_double_coins_offer()
+    {
+        using var rig = new RideScreensRig().Riding();
+        var win = OpenWin(rig);
+        win.Show(rig.Levels.currentSelectedLevel, 40f, 450, 2);
+        rig.RewardedReady();
+        win.Button_DoubleCoinsClicked();
+        rig.Ads.RewardedClosed(rig.Adapter);
+        rig.Run(2f);
+        Assert.True(win.buttonDoubleCoins!.ActiveSelf);
+        Assert.Equal(450, rig.AppData.COINS);
+    }
+
+    [Fact]
+    public void Each_win_is_counted_for_the_rating_prompt()
+    {
+        using var rig = new RideScreensRig().Riding();
+        int before = StoreKeys.Store.GetInt(StoreKeys.LEVEL_SESSIONS, 0);
+        OpenWin(rig).Show(rig.Levels.currentSelectedLevel, 40f, 0, 1);
+        Assert.Equal(before + 1, StoreKeys.Store.GetInt(StoreKeys.LEVEL_SESSIONS, 0));
+    }
+
+    [Theory]
+    [InlineData(LevelType.EASY, 2, LevelType.EASY, 3)]
+    [InlineData(LevelType.FREE, 0, LevelType.FREE, -1)]
+    public void Next_level_chooses_the_next_of_the_mode(LevelType type, int position, LevelType nextType, int nextPosition)
+    {
+        using var rig = new RideScreensRig(type, position).Riding();
+        var win = OpenWin(rig);
+        win.Show(rig.Levels.currentSelectedLevel, 40f, 0, 1);
+        // The ride controller unlocks the next level right after filling the screen.
+        rig.Levels.LevelCompleted();
+
+        win.Button_NextLevelClicked();
+
+        var next = rig.Levels.currentSelectedLevel;
+        Assert.NotNull(next);
+        Assert.Equal(nextType, next!.type);
+        if (nextPosition >= 0) Assert.Equal(nextPosition, rig.Levels.easyLevels.levels.IndexOf(next));
+    }
+}
