@@ -9,6 +9,7 @@ using Freewheel.Game.Bike;
 using Freewheel.Game.Core;
 using Freewheel.Game.Data;
 using Freewheel.Game.UI.Framework;
+using Freewheel.Game.UI.Ride;
 
 namespace Freewheel.Game.Ride;
 
@@ -155,25 +156,31 @@ public sealed class GameManager : Component
     /// <summary>A picked-up coin has finished its flight.</summary>
     public void CoinsPicked() => collectedCoin += CoinValue;
 
+    /// <summary>After a paid or watched revive: the cycle goes back to the revive point, the ragdoll goes, the game runs again.</summary>
     public void ReviveGame()
     {
-        // Vehicle trigger component call site: VehicleController.instance?.Revive();
-        Log.Line("GameManager.ReviveGame: the cycle's trigger component is not in this build; nothing revived.");
+        var cycle = VehicleController.instance;
+        if (cycle == null) Log.Line("GameManager.ReviveGame: no cycle to revive.");
+        else cycle.Revive();
     }
 
+    /// <summary>The full-stunt button: a back flip, unless a button stunt is still running.</summary>
     public void BikeFullStunt_Method()
     {
         if (!isStuntNow) return;
-        // Stunt component call site: pedalControls.instance?.BikeFullStunt();
+        Stunts()?.BikeFullStunt();
         isStuntNow = false;
     }
 
+    /// <summary>The half-stunt button: a bunny hop with a shift sideways, unless a button stunt is still running.</summary>
     public void BikeHalfStunt_Method()
     {
         if (!isStuntNow) return;
-        // Stunt component call site: pedalControls.instance?.BikeHalfStunt();
+        Stunts()?.BikeHalfStunt();
         isStuntNow = false;
     }
+
+    private static pedalControls? Stunts() => pedalControls.instance is { IsAlive: true } stunts ? stunts : null;
 
     // ---------------------------------------------------------------- results
 
@@ -247,13 +254,14 @@ public sealed class GameManager : Component
         yield return new WaitSeconds(WinDelay);
         GUIManager.Instance?.OpenScreenExplicitly(KZScreenName.Win);
         yield return new WaitRealSeconds(WinFillDelay);
+        // Worked out in this order whether or not the win screen is there to take them.
         var level = currentLevel;
         float levelTime = timer;
         int coinGained = EarnCoins;
         int achievedStars = AchievedStars;
-        // Win screen call site (the level-win screen is not in this build yet):
-        // GUIManager.Instance?.currentScreenObject?.GetComponent<Screen_LevelWin>()?.Show(level, levelTime, coinGained, achievedStars);
-        Log.Line($"GameManager: {level?.type} level won in {TimeText(levelTime)}: {coinGained} coins, {achievedStars} stars.");
+        var win = GUIManager.Instance?.currentScreenObject?.GetComponent<Screen_LevelWin>();
+        if (win != null) win.Show(level, levelTime, coinGained, achievedStars);
+        else Log.Line($"GameManager: {level?.type} level won in {TimeText(levelTime)} with {coinGained} coins and {achievedStars} stars, but no win screen is shown.");
         LevelsManager.Instance?.LevelCompleted();
         KZVibrationsManager.Instance?.Success();
     }

@@ -5,6 +5,8 @@ using Freewheel.Game.Content.Cycles;
 using Freewheel.Game.Content.Levels;
 using Freewheel.Game.Data;
 using Freewheel.Game.Ride;
+using Freewheel.Game.UI.Framework;
+using Freewheel.Engine.Physics;
 
 namespace Freewheel.Game.Tests.Levels;
 
@@ -49,13 +51,19 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.True(System.Numerics.Vector3.Distance(start.Position, game.currentCycle.Transform.Position) < 1e-3f);
         Assert.Equal(start.Position, game.currentPosition!.Position);
 
-        // Two seconds later the cycle stands on the track where it was put, upright.
-        world.Host.RunSeconds(2f);
+        // The countdown holds the timer and the cycle; the HUD lets both go, the timer from (nearly) nought.
+        Assert.True(world.Host.RunUntil(() => GUIManager.Instance!.currentScreenName == KZScreenName.Hud, 6f));
+        Assert.InRange(game.timer, 0f, 1f);
+        float atHud = game.timer;
+        world.Host.RunSeconds(2.5f);
+        var body = game.currentCycle.GetComponent<RigidBody>()!;
+        Assert.False(body.IsKinematic);
+        Assert.InRange(game.timer - atHud, 2f, 3f);
+        // The cycle stands on the track where it was put, upright.
         var bike = game.currentCycle.GetComponent<bicycle_code>()!;
         Assert.False(bike.crashed);
         Assert.True(System.Numerics.Vector3.Distance(start.Position, game.currentCycle.Transform.Position) < 0.3f,
             $"the cycle moved from {start.Position} to {game.currentCycle.Transform.Position}");
-        Assert.Equal(3f, game.timer);
     }
 
     [Theory]

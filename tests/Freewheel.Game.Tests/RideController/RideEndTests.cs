@@ -161,18 +161,44 @@ public sealed class RideEndTests : IDisposable
     }
 
     [Fact]
-    public void Stunt_buttons_are_one_at_a_time()
+    public void A_stunt_button_pressed_twice_starts_one_back_flip()
     {
         ride.Start(r => r.Select(LevelType.EASY, 0));
         var game = ride.Game;
         Assert.True(game.isStuntNow);
         game.BikeFullStunt_Method();
-        Assert.False(game.isStuntNow);
-        // The stunt component sets it again when the stunt ends; until then a press does nothing.
+        game.BikeFullStunt_Method();
         game.BikeHalfStunt_Method();
         Assert.False(game.isStuntNow);
-        game.isStuntNow = true;
+        // The flip pays when it ends (1.7 s of game time) and frees the buttons again.
+        ride.RunSeconds(2f);
+        Assert.Equal(50, game.stuntEarnedCoins);
+        Assert.True(game.isStuntNow);
+
         game.BikeHalfStunt_Method();
         Assert.False(game.isStuntNow);
+        ride.RunSeconds(1f);
+        Assert.True(game.isStuntNow);
+        Assert.Equal(50, game.stuntEarnedCoins);
+    }
+
+    [Fact]
+    public void A_revive_puts_the_cycle_back_on_the_revive_point_and_the_game_running()
+    {
+        ride.Start(r => r.Select(LevelType.EASY, 0));
+        var game = ride.Game;
+        var cycle = game.currentCycle!;
+        game.LevelFailed();
+        ride.RunSeconds(2f);
+        cycle.Transform.Position = new System.Numerics.Vector3(40f, -3f, 90f);
+        var ragdoll = new SceneObject("ragdoll");
+        game.cycleDriverRegdoll = ragdoll;
+
+        game.ReviveGame();
+        ride.Step();
+        Assert.True(System.Numerics.Vector3.Distance(RideWorld.StartPosition, cycle.Transform.Position) < 1e-3f);
+        Assert.False(ragdoll.IsAlive);
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.True(Freewheel.Game.Bike.ControlHub.instance!.isBikeRestarted);
     }
 }

@@ -14,7 +14,8 @@ namespace Freewheel.Game.Tests.RideController;
 /// A small ride scene: the long-lived managers with test catalogues, a screen stack whose HUD,
 /// win and revive screens are probes, the input manager, plain cycle objects, the two cameras, the
 /// revive point and the ride controller. Each level of the lists has a small content template:
-/// start marker, finish-camera marker, the two finish effects and a piece of track.
+/// start marker, finish-camera marker, the two finish effects and a piece of track. The cycles are
+/// bare objects with the trigger component and a pedal assembly (no body, so stunts push nothing).
 /// </summary>
 internal sealed class RideWorld : IDisposable
 {
@@ -59,6 +60,8 @@ internal sealed class RideWorld : IDisposable
             Cycles = Enumerable.Range(0, cycleObjects).Select(i =>
             {
                 var c = new SceneObject("cycle" + i) { Tag = "Player" };
+                c.AddComponent<VehicleController>();
+                new SceneObject("bicycle_pedals", c).AddComponent<pedalControls>();
                 c.SetActive(false);
                 return c;
             }).ToArray();

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Freewheel.Engine.Core;
+using Freewheel.Engine.Physics;
 using Freewheel.Engine.Rendering;
 using Freewheel.Game.Bike;
 using Freewheel.Game.Content.Catalogues;
 using Freewheel.Game.Content.Cycles;
+using Freewheel.Game.Content.RideScreens;
 using Freewheel.Game.Content.RideTest;
 using Freewheel.Game.Ride;
 using Freewheel.Game.UI.Framework;
@@ -13,8 +15,8 @@ namespace Freewheel.Game.Content.Levels;
 /// <summary>
 /// "GamePlay", the ride scene: the ride's input chain on "gameScenario", one cycle object per
 /// catalogue entry (all dark; the ride controller wakes the chosen one), the ride and finish
-/// cameras, the revive point, the screen stack, and the ride controller that copies the chosen
-/// level in when the scene starts.
+/// cameras, the revive point, the ride screens on their canvas, and the ride controller that
+/// copies the chosen level in when the scene starts.
 /// </summary>
 public static class GamePlayScene
 {
@@ -37,9 +39,11 @@ public static class GamePlayScene
         foreach (var spec in CycleSpecs.All)
         {
             var cycle = CycleModel.Build(spec.Design, Vector3.Zero);
-            // The riding values the cycle was tuned with; the vehicle trigger component sets the same at ride start.
+            // The riding values the cycle was tuned with; the vehicle trigger component sets the selected record's at ride start.
             RideTestScene.ApplyRidingValues(cycle.GetComponent<bicycle_code>()!, spec);
-            // Vehicle trigger component call site: cycle.AddComponent<VehicleController>();
+            cycle.AddComponent<VehicleController>();
+            // Held still on the start marker until the HUD opens after the countdown.
+            cycle.GetComponent<RigidBody>()!.IsKinematic = true;
             cycle.SetActive(false);
             cycles.Add(cycle);
         }
@@ -57,7 +61,7 @@ public static class GamePlayScene
         var vehicleSounds = new SceneObject("VehicleSounds");
         new SceneObject(GameManager.AudioSourcesName, vehicleSounds).SetActive(false);
 
-        // Ride screens call site: the start countdown, HUD, pause, revive, failed and win screens go on a canvas here.
+        var screens = RideScreensBuilder.Build(rideCamera);
 
         new SceneObject("GameManager").AddComponent<GameManager>(g =>
         {
@@ -67,6 +71,9 @@ public static class GamePlayScene
             g.finishCamera = finishCamera;
             g.currentPosition = revivePoint.Transform;
             g.vehicle = vehicleSounds;
+            g.button_HalfStunt = screens.HalfStunt;
+            g.button_FullStunt = screens.FullStunt;
+            g.text_RewardText = screens.StuntReward;
         });
     }
 }

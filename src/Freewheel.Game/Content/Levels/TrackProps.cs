@@ -3,6 +3,7 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.Mathematics;
 using Freewheel.Engine.Physics;
 using Freewheel.Engine.Rendering;
+using Freewheel.Game.Bike;
 
 namespace Freewheel.Game.Content.Levels;
 
@@ -234,8 +235,7 @@ public static class TrackProps
             r.OwnMaterial.Emissive = Color.Hex("#4A3300");
         });
         o.AddComponent<SphereCollider>(c => { c.Radius = 0.7f; c.IsTrigger = true; });
-        // Coin flight call site: the coin's pick-up component (rise, count, hide) goes on here:
-        // o.AddComponent<CoinsController>();
+        o.AddComponent<CoinsController>();
     }
 
     /// <summary>Hay bales, cones and barrels at the road's sides, solid.</summary>
