@@ -20,5 +20,6 @@ public static class GameScenes
         Scenes.Register(CameraDemo.CameraDemoScene.Name, CameraDemo.CameraDemoScene.Build);
         Scenes.Register(AvatarDemo.AvatarDemoScene.Name, AvatarDemo.AvatarDemoScene.Build);
         Scenes.Register(MainMenu.MainMenuScene.Name, MainMenu.MainMenuScene.Build);
+        Scenes.Register(RideScreens.RideScreensDemo.Name, RideScreens.RideScreensDemo.Build);
     }
 }

@@ -28,6 +28,8 @@ public static class RideScreensBuilder
 {
     public const int CanvasSortOrder = 0;
     public const int WinCoinImages = 10;
+    /// <summary>Cards sit between the top bar (shown over every screen but the HUD) and the banner ad.</summary>
+    private const float CardCentreY = -20;
 
     private static readonly Color Ink = Color.Hex("#2D3E5C");
     private static readonly Color Green = Color.Hex("#34C46A");
@@ -217,27 +219,27 @@ public static class RideScreensBuilder
 
     private static Screen_Pause BuildPause(SceneObject canvas)
     {
-        var (screen, container, card) = Card(canvas, "Screen_Pause", "PAUSED", new Vector2(900, 780), Blue);
+        var (screen, container, card) = Card(canvas, "Screen_Pause", "PAUSED", new Vector2(900, 700), Blue);
         Screen_Pause? pause = null;
-        BigButton(card, "button_Resume", "RESUME", RidePictures.Play, new Vector2(0, 120), Green, () => pause!.Button_ResumeClicked());
-        BigButton(card, "button_Restart", "RESTART", RidePictures.Restart, new Vector2(0, -60), Blue, () => pause!.Button_RestartClicked());
-        BigButton(card, "button_Home", "HOME", RidePictures.Home, new Vector2(0, -240), Orange, () => pause!.Button_HomeClicked());
+        BigButton(card, "button_Resume", "RESUME", RidePictures.Play, new Vector2(0, 110), Green, () => pause!.Button_ResumeClicked());
+        BigButton(card, "button_Restart", "RESTART", RidePictures.Restart, new Vector2(0, -50), Blue, () => pause!.Button_RestartClicked());
+        BigButton(card, "button_Home", "HOME", RidePictures.Home, new Vector2(0, -210), Orange, () => pause!.Button_HomeClicked());
         pause = screen.AddComponent<Screen_Pause>(s => { s.container = container; s.fullScreen = true; });
         return pause;
     }
 
     private static Screen_Revive BuildRevive(SceneObject canvas)
     {
-        var (screen, container, card) = Card(canvas, "Screen_Revive", "REVIVE?", new Vector2(1100, 820), Color.Hex("#EF4444"));
+        var (screen, container, card) = Card(canvas, "Screen_Revive", "REVIVE?", new Vector2(1100, 680), Color.Hex("#EF4444"));
         Screen_Revive? revive = null;
-        var note = Label(card, "Subtitle", "Carry on from your last checkpoint", 44, Centre, new Vector2(0, 200), new Vector2(1000, 70), FontStyle.Regular, Ink);
+        var note = Label(card, "Subtitle", "Carry on from your last checkpoint", 44, Centre, new Vector2(0, 150), new Vector2(1000, 70), FontStyle.Regular, Ink);
         note.ShadowColor = Color.Clear;
 
-        var coins = BigButton(card, "button_ReviveFromCurrency", "", BarPictures.Coin, new Vector2(-250, 20), Color.Hex("#F5B325"), () => revive!.Button_ReviveFromCurrencyClicked(), width: 440);
+        var coins = BigButton(card, "button_ReviveFromCurrency", "", BarPictures.Coin, new Vector2(-250, -20), Color.Hex("#F5B325"), () => revive!.Button_ReviveFromCurrencyClicked(), width: 440);
         var cost = Label(coins.Object, "text_reviveCurrencyCost", "2000", 64, Centre, new Vector2(40, 0), new Vector2(280, 100), FontStyle.Bold);
-        BigButton(card, "button_ReviveFromVideoAd", "FREE", BarPictures.Video, new Vector2(250, 20), Green, () => revive!.Button_ReviveFromVideoAdClicked(), width: 440);
+        BigButton(card, "button_ReviveFromVideoAd", "FREE", BarPictures.Video, new Vector2(250, -20), Green, () => revive!.Button_ReviveFromVideoAdClicked(), width: 440);
 
-        var noThanks = Node("button_noThanks", card, r => r.Place(Centre, new Vector2(0, -210), new Vector2(420, 100), Centre));
+        var noThanks = Node("button_noThanks", card, r => r.Place(Centre, new Vector2(0, -200), new Vector2(420, 100), Centre));
         noThanks.AddComponent<UIImage>(i => { i.Color = Color.Hex("#E2E8F0"); i.GradientBottom = Color.Hex("#CBD5E0"); i.CornerRadius = 40; });
         noThanks.AddComponent<UIButton>().onClick.Add(() => revive!.Button_NoThanksClicked());
         var caption = Label(noThanks, "Caption", "No thanks", 46, Centre, Vector2.Zero, new Vector2(400, 90), FontStyle.Bold, Ink);
@@ -255,12 +257,12 @@ public static class RideScreensBuilder
 
     private static Screen_LevelFailed BuildLose(SceneObject canvas)
     {
-        var (screen, container, card) = Card(canvas, "Screen_LevelFailed", "LEVEL FAILED", new Vector2(1000, 700), Color.Hex("#EF4444"));
+        var (screen, container, card) = Card(canvas, "Screen_LevelFailed", "LEVEL FAILED", new Vector2(1000, 640), Color.Hex("#EF4444"));
         Screen_LevelFailed? lose = null;
-        var level = Label(card, "text_levelNumber", "LEVEL 1", 72, Centre, new Vector2(0, 120), new Vector2(800, 100), FontStyle.Bold, Ink);
+        var level = Label(card, "text_levelNumber", "LEVEL 1", 72, Centre, new Vector2(0, 115), new Vector2(800, 100), FontStyle.Bold, Ink);
         level.ShadowColor = Color.Clear;
-        BigButton(card, "button_Restart", "RESTART", RidePictures.Restart, new Vector2(0, -40), Blue, () => lose!.Button_RestartClicked());
-        BigButton(card, "button_Home", "HOME", RidePictures.Home, new Vector2(0, -210), Orange, () => lose!.Button_HomeClicked());
+        BigButton(card, "button_Restart", "RESTART", RidePictures.Restart, new Vector2(0, -30), Blue, () => lose!.Button_RestartClicked());
+        BigButton(card, "button_Home", "HOME", RidePictures.Home, new Vector2(0, -190), Orange, () => lose!.Button_HomeClicked());
         lose = screen.AddComponent<Screen_LevelFailed>(s => { s.container = container; s.fullScreen = true; s.text_levelNumber = level; });
         return lose;
     }
@@ -269,15 +271,15 @@ public static class RideScreensBuilder
 
     private static Screen_LevelWin BuildWin(SceneObject canvas)
     {
-        var (screen, container, card) = Card(canvas, "Screen_LevelWin", "LEVEL COMPLETE", new Vector2(1300, 860), Green, top: -60);
+        var (screen, container, card) = Card(canvas, "Screen_LevelWin", "LEVEL COMPLETE", new Vector2(1300, 760), Green);
         Screen_LevelWin? win = null;
 
         var stars = new UIImage[3];
         for (int k = 0; k < 3; k++)
         {
-            float x = (k - 1) * 210;
-            float y = k == 1 ? 250 : 215;
-            float size = k == 1 ? 200 : 170;
+            float x = (k - 1) * 180;
+            float y = k == 1 ? 170 : 150;
+            float size = k == 1 ? 160 : 130;
             var slot = Node("Star" + (k + 1), card, r => r.Place(Centre, new Vector2(x, y), new Vector2(size, size), Centre));
             slot.AddComponent<UIImage>(i => { i.SpritePath = MenuPictures.StarEmpty; i.RaycastTarget = false; });
             var fill = Node("image_starFill", slot, r => r.Fill());
@@ -287,22 +289,22 @@ public static class RideScreensBuilder
             fill.SetActive(false);
         }
 
-        var levelLabel = Label(card, "Caption_Level", "LEVEL", 40, Centre, new Vector2(-130, 95), new Vector2(200, 60), FontStyle.Bold, Ink);
+        var levelLabel = Label(card, "Caption_Level", "LEVEL", 40, Centre, new Vector2(-70, 52), new Vector2(160, 60), FontStyle.Bold, Ink);
         levelLabel.ShadowColor = Color.Clear;
-        var level = Label(card, "text_currentLevel", "1", 64, Centre, new Vector2(20, 95), new Vector2(200, 80), FontStyle.Bold, Ink);
+        var level = Label(card, "text_currentLevel", "1", 60, Centre, new Vector2(100, 52), new Vector2(160, 76), FontStyle.Bold, Ink);
         level.ShadowColor = Color.Clear;
         level.Alignment = TextAlign.MiddleLeft;
 
-        var time = InfoRow(card, "Row_Time", "TIME", new Vector2(-300, 0));
-        var best = InfoRow(card, "Row_Best", "BEST", new Vector2(300, 0));
-        var record = Node("buttonNewRecord", card, r => r.Place(Centre, new Vector2(300, 72), new Vector2(280, 64), Centre));
+        var time = InfoRow(card, "Row_Time", "TIME", new Vector2(-300, -45));
+        var best = InfoRow(card, "Row_Best", "BEST", new Vector2(300, -45));
+        var record = Node("buttonNewRecord", card, r => r.Place(Centre, new Vector2(300, 28), new Vector2(260, 56), Centre));
         record.AddComponent<UIImage>(i => { i.Color = Color.Hex("#FF5A7A"); i.GradientBottom = Color.Hex("#E11D48"); i.CornerRadius = 32; i.RaycastTarget = false; });
         Node("Icon", record, r => r.Place(new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(52, 52), Centre))
             .AddComponent<UIImage>(i => { i.SpritePath = RidePictures.Trophy; i.RaycastTarget = false; });
         Label(record, "Caption", "NEW RECORD", 32, Centre, new Vector2(24, 0), new Vector2(220, 56), FontStyle.Bold);
         record.SetActive(false);
 
-        var coinPill = Node("CoinsPanel", card, r => r.Place(Centre, new Vector2(0, -130), new Vector2(520, 120), Centre));
+        var coinPill = Node("CoinsPanel", card, r => r.Place(Centre, new Vector2(0, -158), new Vector2(500, 110), Centre));
         coinPill.AddComponent<UIImage>(i => { i.Color = Color.Hex("#1B2740"); i.GradientBottom = Color.Hex("#0F1828"); i.CornerRadius = 60; i.RaycastTarget = false; });
         var coinIcon = Node("Image_Coin", coinPill, r => r.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(140, 140), Centre));
         coinIcon.AddComponent<UIImage>(i => { i.SpritePath = BarPictures.Coin; i.RaycastTarget = false; });
@@ -316,11 +318,11 @@ public static class RideScreensBuilder
         {
             // Spread over the lower buttons' row, so they visibly fly up into the counter.
             float x = -420 + 93 * k;
-            list.Add(CoinImage(flying, "coin" + k, new Vector2(x, -300 - 30 * (k % 2)), coinIcon.Transform));
-            doubled.Add(CoinImage(flying, "coinDouble" + k, new Vector2(x, -300 - 30 * ((k + 1) % 2)), coinIcon.Transform));
+            list.Add(CoinImage(flying, "coin" + k, new Vector2(x, -280 - 24 * (k % 2)), coinIcon.Transform));
+            doubled.Add(CoinImage(flying, "coinDouble" + k, new Vector2(x, -280 - 24 * ((k + 1) % 2)), coinIcon.Transform));
         }
 
-        var doubleButton = Node("buttonDoubleCoins", card, r => r.Place(Centre, new Vector2(-360, -320), new Vector2(420, 130), Centre));
+        var doubleButton = Node("buttonDoubleCoins", card, r => r.Place(Centre, new Vector2(-380, -290), new Vector2(420, 120), Centre));
         doubleButton.AddComponent<UIImage>(i => { i.Color = Color.Hex("#A855F7"); i.GradientBottom = Color.Hex("#7E22CE"); i.CornerRadius = 44; i.ShadowColor = Color.Black.WithAlpha(0.3f); });
         doubleButton.AddComponent<UIButton>().onClick.Add(() => win!.Button_DoubleCoinsClicked());
         Node("Icon", doubleButton, r => r.Place(new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(90, 90), Centre))
@@ -328,8 +330,8 @@ public static class RideScreensBuilder
         var doubledText = Label(doubleButton, "text_coinsDoubled", "0", 50, Centre, new Vector2(30, 12), new Vector2(280, 64), FontStyle.Bold);
         Label(doubleButton, "Caption", "DOUBLE", 30, Centre, new Vector2(30, -36), new Vector2(280, 40), FontStyle.Bold, Color.Hex("#F3E8FF"));
 
-        BigButton(card, "button_Home", "HOME", RidePictures.Home, new Vector2(30, -320), Orange, () => win!.Button_HomeClicked(), width: 300);
-        BigButton(card, "button_NextLevel", "NEXT", RidePictures.Next, new Vector2(390, -320), Green, () => win!.Button_NextLevelClicked(), width: 340);
+        BigButton(card, "button_Home", "HOME", RidePictures.Home, new Vector2(0, -290), Orange, () => win!.Button_HomeClicked(), width: 330);
+        BigButton(card, "button_NextLevel", "NEXT", RidePictures.Next, new Vector2(390, -290), Green, () => win!.Button_NextLevelClicked(), width: 340);
 
         // The flying coins pass over the buttons.
         flying.SetAsLastSibling();
@@ -380,7 +382,7 @@ public static class RideScreensBuilder
         var screen = Filled(name, canvas);
         var container = Filled("Container", screen);
         Filled("Dim", container).AddComponent<UIImage>(i => i.Color = Color.Black.WithAlpha(0.55f));
-        var card = Node("Card", container, r => r.Place(Centre, new Vector2(0, top), size, Centre));
+        var card = Node("Card", container, r => r.Place(Centre, new Vector2(0, CardCentreY + top), size, Centre));
         card.AddComponent<UIImage>(i =>
         {
             i.Color = Color.White;
@@ -389,7 +391,7 @@ public static class RideScreensBuilder
             i.ShadowColor = Color.Black.WithAlpha(0.35f);
             i.ShadowOffset = new Vector2(0, -14);
         });
-        var banner = Node("Header", card, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, 50), new Vector2(size.X * 0.7f, 130), Centre));
+        var banner = Node("Header", card, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(size.X - 44, 110), new Vector2(0.5f, 1)));
         banner.AddComponent<UIImage>(i =>
         {
             i.Color = header;
@@ -398,7 +400,7 @@ public static class RideScreensBuilder
             i.ShadowColor = Color.Black.WithAlpha(0.3f);
             i.RaycastTarget = false;
         });
-        Label(banner, "Title", title, 70, Centre, Vector2.Zero, new Vector2(size.X * 0.68f, 120), FontStyle.Bold);
+        Label(banner, "Title", title, 64, Centre, Vector2.Zero, new Vector2(size.X - 80, 100), FontStyle.Bold);
         return (screen, container, card);
     }
 
