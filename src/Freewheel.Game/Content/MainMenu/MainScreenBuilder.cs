@@ -40,9 +40,11 @@ public static class MainScreenBuilder
 
         Button(container, "button_Settings", "SETTINGS", Centre, new Vector2(-170, -270), new Vector2(300, 120), "#3B82F6",
             () => main!.Button_SettingClicked(), fontSize: 46);
-        var coins = Button(container, "button_FreeCoins", "     FREE COINS", Centre, new Vector2(190, -270), new Vector2(380, 120), "#38B26B",
+        var coins = Button(container, "button_FreeCoins", "FREE COINS", Centre, new Vector2(190, -270), new Vector2(380, 120), "#38B26B",
             () => main!.Button_AddFreeCoinsClicked(), fontSize: 46);
-        Icon(coins.Object, "Image_Video", BarPictures.Video, new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(70, 70));
+        // The caption moves right to make room for the video mark.
+        coins.Object.FindChild("Caption")!.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(38, 0);
+        Icon(coins.Object, "Image_Video", BarPictures.Video, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(64, 64));
 
         // Links: the small print of the screen.
         Button(container, "button_Privacy", "PRIVACY POLICY", new Vector2(0, 0), new Vector2(210, 190), new Vector2(330, 84), "#24407A",
