@@ -96,4 +96,78 @@ public sealed class GamePlaySceneTests : IDisposable
         world.Step(SceneManager.LoadFrames + 2);
         Assert.Same(chosen, GameManager.Instance!.currentLevel);
     }
+
+    /// <summary>Rides to the HUD, then throws the cycle at a spot of the track along its heading.</summary>
+    private void Throw(GameManager game, System.Numerics.Vector3 at, float heading)
+    {
+        Assert.True(world.Host.RunUntil(() => GUIManager.Instance!.currentScreenName == KZScreenName.Hud, 6f));
+        var body = game.currentCycle!.GetComponent<RigidBody>()!;
+        var rotation = Engine.Mathematics.EulerAngles.ToQuaternion(0f, heading, 0f);
+        body.Position = at;
+        body.Rotation = rotation;
+        body.Velocity = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, rotation) * 6f;
+    }
+
+    private static SceneObject Tagged(GameManager game, string tag) =>
+        SceneObject.FindAllWithTag(tag).First(o => o.IsDescendantOf(game.currentLevelObject!));
+
+    [Fact]
+    public void Crossing_a_real_finish_wins_the_level_with_its_time_stars_and_coins()
+    {
+        var game = StartRide("EASY:2", 0);
+        var line = Tagged(game, LevelTags.Finish).Transform;
+        Throw(game, line.Position - line.Forward * 1.5f + System.Numerics.Vector3.UnitY * 0.1f, line.WorldEulerAngles.Y);
+        Assert.True(world.Host.RunUntil(() => game.isLevelComplete, 1f));
+        Assert.False(game.cycleMainCamera!.Object.ActiveSelf);
+        Assert.True(game.finishCamera!.Object.ActiveSelf);
+        Assert.True(game.topParticle!.ActiveSelf);
+        int coinsBefore = world.Store.GetInt(StoreKeys.COINS, 0);
+
+        world.Host.RunSeconds(3.5f);
+        Assert.Equal(KZScreenName.Win, GUIManager.Instance!.currentScreenName);
+        float time = game.timer;
+        Assert.Equal(time, world.Store.GetFloat("EASYLevel1TimeCompleted", 0f));
+        Assert.Equal(game.earnStars, world.Store.GetInt("EASYLevel1StarsAchieved", 0));
+        Assert.Equal(1, world.Store.GetInt("EASYLevel2Unlocked", 0));
+        world.Host.RunSeconds(1.2f);
+        Assert.Equal(coinsBefore + game.earnCoins, world.Store.GetInt(StoreKeys.COINS, 0));
+        Assert.True(game.earnCoins >= 200);
+    }
+
+    [Fact]
+    public void Falling_into_real_water_offers_the_revive_and_a_revive_returns_to_the_checkpoint()
+    {
+        var game = StartRide("EASY:3", 0);
+        var checkpoint = Tagged(game, LevelTags.Checkpoint);
+        var zone = SceneObject.FindAllWithTag(LevelTags.Fail).First(o => o.Name == "water_zone" && o.IsDescendantOf(game.currentLevelObject!));
+        // Beside the bridge that crosses the pond.
+        Throw(game, zone.Transform.Position + zone.Transform.Right * 6f + System.Numerics.Vector3.UnitY * 1.5f, 0f);
+        Assert.True(world.Host.RunUntil(() => Clock.TimeScale == 0.3f, 2f));
+        world.Host.RunSeconds(1.6f);
+        Assert.Equal(KZScreenName.Revive, GUIManager.Instance!.currentScreenName);
+        Assert.Equal(0f, Clock.TimeScale);
+        Assert.True(game.isPaused);
+
+        game.ReviveGame();
+        world.Step();
+        Assert.Equal(1f, Clock.TimeScale);
+        // Not passed yet, so the revive point is still the start.
+        Assert.True(checkpoint.ActiveSelf);
+        var start = game.currentLevelObject!.Children[0].Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(start, game.currentCycle!.Transform.Position) < 0.5f);
+    }
+
+    [Fact]
+    public void A_fall_in_a_free_level_sends_the_rider_back_instead_of_failing()
+    {
+        var game = StartRide("FREE:1", 0);
+        var zone = SceneObject.FindAllWithTag(LevelTags.FreeTrigger).First(o => o.Name == "water_zone" && o.IsDescendantOf(game.currentLevelObject!));
+        Throw(game, zone.Transform.Position + zone.Transform.Right * 6f + System.Numerics.Vector3.UnitY * 1.5f, 0f);
+        world.Host.RunSeconds(2.5f);
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal(KZScreenName.Hud, GUIManager.Instance!.currentScreenName);
+        var start = game.currentLevelObject!.Children[0].Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(start, game.currentCycle!.Transform.Position) < 0.6f,
+            $"the cycle is at {game.currentCycle.Transform.Position}, the start at {start}");
+    }
 }

@@ -103,6 +103,12 @@ public sealed class LevelContentTests : IDisposable
         Assert.NotNull(copy.FindChild(GameManager.TopParticleName));
         Assert.NotNull(copy.FindChild(GameManager.SideParticleName));
         Assert.False(copy.FindChild(GameManager.TopParticleName)!.ActiveSelf);
+
+        // The finish camera looks at the gate from a few metres away.
+        var eye = copy.Children[1].Transform;
+        var toGate = finish.Transform.Position + Vector3.UnitY * 1.4f - eye.Position;
+        Assert.InRange(toGate.Length(), 6f, 20f);
+        Assert.True(Vector3.Dot(Vector3.Normalize(toGate), eye.Forward) > 0.99f, "the finish camera looks away from the gate");
     }
 
     [Theory]
