@@ -43,6 +43,7 @@ public static class RideTestScene
             cycle.SetActive(false);
             cycles.Add(cycle);
         }
+        Rider.RiderSeat.SeatRiders(cycles, CycleSpecs.All.Select(s => s.Design).ToList());
 
         var cameraObject = new SceneObject("ride_camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = RideTestTrack.Start + new Vector3(0f, 2f, -5f);
