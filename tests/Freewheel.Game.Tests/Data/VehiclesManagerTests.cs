@@ -80,10 +80,12 @@ public sealed class VehiclesManagerTests : IDisposable
     public void A_step_past_either_end_changes_nothing()
     {
         var m = Start(count: 2);
+        // The garage has set its arrows for the cycle it shows on opening; a refused step leaves them so.
+        var before = Arrows;
         Assert.Same(m.vehicleList[0], m.GetPreviousVehicle(m.vehicleList[0]));
         Assert.Same(m.vehicleList[1], m.GetNextVehicle(m.vehicleList[1]));
         Assert.Equal(16f, m.bikeMoverAdder);
-        Assert.Equal((true, true), Arrows);
+        Assert.Equal(before, Arrows);
     }
 
     [Fact]
