@@ -15,6 +15,8 @@ public static class RidePictures
     public const string Hop = "Ride/hop";
     public const string Clock = "Ride/clock";
     public const string Trophy = "Ride/trophy";
+    /// <summary>A white disc with a soft lower shade and a drop shadow, tinted by the image's colour.</summary>
+    public const string Disc = "Ride/disc";
 
     private static readonly Color White = Color.White;
 
@@ -29,6 +31,7 @@ public static class RidePictures
         Sprites.Register(Hop, HopIcon);
         Sprites.Register(Clock, ClockIcon);
         Sprites.Register(Trophy, TrophyIcon);
+        Sprites.Register(Disc, DiscPicture);
     }
 
     private static Picture PauseIcon()
@@ -112,6 +115,14 @@ public static class RidePictures
         p.Line(new Vector2(48, 50), new Vector2(48, 30), 6, White);
         p.Line(new Vector2(48, 50), new Vector2(62, 58), 6, White);
         p.FillRoundedRect(new Rect(40, 4, 16, 10), 3, White);
+        return p;
+    }
+
+    private static Picture DiscPicture()
+    {
+        var p = new Picture(210, 210);
+        p.FillCircle(new Vector2(105, 111), 98, Color.Black.WithAlpha(0.3f));
+        p.FillCircle(new Vector2(105, 103), 96, Color.White, Color.Hex("#B8B8B8"));
         return p;
     }
 

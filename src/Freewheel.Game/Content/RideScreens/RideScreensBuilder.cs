@@ -184,14 +184,13 @@ public static class RideScreensBuilder
     private static UIButton StuntButton(SceneObject parent, string name, Vector2 position, string caption, Color colour, string icon)
     {
         var o = Node(name, parent, r => r.Place(new Vector2(1, 0), position, new Vector2(210, 210), Centre));
+        // A painted disc, so the touch test can leave out the corners around it.
         o.AddComponent<UIImage>(i =>
         {
+            i.SpritePath = RidePictures.Disc;
             i.Color = colour;
-            i.GradientBottom = colour.Shade(0.72f);
-            i.CornerRadius = 105;
-            i.ShadowColor = Color.Black.WithAlpha(0.35f);
-            i.ShadowOffset = new Vector2(0, -10);
         });
+        o.AddComponent<TestScript>();
         var button = o.AddComponent<UIButton>();
         Node("Icon", o, r => r.Place(Centre, new Vector2(0, 22), new Vector2(110, 110), Centre))
             .AddComponent<UIImage>(i => { i.SpritePath = icon; i.RaycastTarget = false; });
