@@ -108,9 +108,7 @@ public sealed partial class pedalControls
 
     private void PlayA(string stunt)
     {
-        // Rider animation call site (the rider's stunt animations are not in this build yet):
-        // linkToRider?.PlayA(stunt);
-        _ = stunt;
+        if (linkToRider != null && linkToRider.IsAlive) linkToRider.PlayA(stunt);
     }
 
     /// <summary>The flips turn about a centre of mass at the marker's height 0, once the physics next applies the marker.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Freewheel.Game.Bike;
 using Freewheel.Game.Content.RideTest;
 
 namespace Freewheel.Game.Tests.Stunts;
@@ -13,7 +14,7 @@ public sealed class BackFlipRideTests
     [MemberData(nameof(EveryCycleBothRunUps))]
     public void A_back_flip_off_the_kicker_turns_the_cycle_once_round_and_lands_it(int cycle, bool booster)
     {
-        using var rig = new StuntRig(cycle, RideTestDirector.Places[1], props: booster);
+        using var rig = new StuntRig(cycle, RideTestDirector.Places[1], props: booster, rider: true);
         rig.Step(60);
         rig.Controls.AccelerateDown();
         float takeoffSpeed = 0f, turned = 0f, worstRoll = 0f;
@@ -53,6 +54,7 @@ public sealed class BackFlipRideTests
         Assert.InRange(rig.Roll, -10f, 10f);
         Assert.True(Vector3.Dot(rig.Body.Velocity, rig.Cycle.Transform.Forward) > 2f, "rides on forwards");
         Assert.Equal(50, rig.Ride.stuntEarnedCoins);
+        Assert.False(biker_logic_anim.ragdollLaunched, "the rider stayed on");
     }
 
     [Theory]

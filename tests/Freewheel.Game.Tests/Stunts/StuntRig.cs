@@ -5,6 +5,7 @@ using Freewheel.Engine.Physics;
 using Freewheel.Engine.UI;
 using Freewheel.Game.Bike;
 using Freewheel.Game.Content.Cycles;
+using Freewheel.Game.Content.Rider;
 using Freewheel.Game.Content.RideTest;
 using Freewheel.Game.Ride;
 
@@ -35,10 +36,12 @@ internal sealed class StuntRig : IDisposable
     public UIButton HalfStunt = null!, FullStunt = null!;
     public UIText Reward = null!;
     public ImpulseProbe Probe = null!;
+    public biker_logic_anim? Rider;
 
     /// <param name="props">Also builds the test ground's boosters, coins, checkpoint, pond and finish.</param>
     /// <param name="extra">More of the scene, built before the cycle.</param>
-    public StuntRig(int cycle = 3, Vector3? place = null, float heading = 0f, bool props = false, float boostSpeed = StuntProps.BoostSpeed, Action? extra = null)
+    /// <param name="rider">Seats the animated rider (with its crash handling and ragdoll) as the ride scenes do.</param>
+    public StuntRig(int cycle = 3, Vector3? place = null, float heading = 0f, bool props = false, float boostSpeed = StuntProps.BoostSpeed, Action? extra = null, bool rider = false)
     {
         ControlsManager.vertical = 0f;
         ControlsManager.horizontal = 0f;
@@ -67,6 +70,11 @@ internal sealed class StuntRig : IDisposable
             RideTestScene.ApplyRidingValues(Bike, Spec);
             Body = Cycle.GetComponent<RigidBody>()!;
             Pedals = Cycle.GetComponentInChildren<pedalControls>()!;
+            if (rider)
+            {
+                RiderSeat.SeatRiders([Cycle], [Spec.Design]);
+                Rider = Cycle.GetComponentInChildren<biker_logic_anim>();
+            }
             Vehicle = Cycle.AddComponent<VehicleController>();
             Probe = Cycle.AddComponent<ImpulseProbe>();
 

@@ -81,6 +81,22 @@ public sealed class StuntTests
     private static void AssertClose(Vector3 expected, Vector3 actual, string where)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-3f * MathF.Max(1f, expected.Length()), $"{where}: expected {expected}, got {actual}");
 
+    [Theory]
+    [InlineData("StuntBackFlip360", "backflip360")]
+    [InlineData("StuntBunnyShiftRight", "bunnyHop")]
+    [InlineData("StuntBunnyHope", "bunnyHop")]
+    [InlineData("StuntTurnLeft180", "rightflip180")]
+    [InlineData("StuntManual", "manual")]
+    public void Each_stunt_starts_its_rider_animation(string name, string trigger)
+    {
+        using var rig = new StuntRig(place: HighUp, rider: true);
+        var animator = rig.Rider!.Object.GetComponent<Engine.Animation.Animator>()!;
+        Assert.False(animator.IsTriggerSet(trigger));
+        if (name == "StuntManual") rig.Pedals.StuntManual();
+        else rig.Pedals.StartRoutine(Stunt(rig.Pedals, name)());
+        Assert.True(animator.IsTriggerSet(trigger));
+    }
+
     [Fact]
     public void Back_flip_keeps_the_crash_test_off_for_17_s_then_pays_50_coins_shows_the_reward_and_permits_the_next_stunt()
     {

@@ -213,6 +213,27 @@ public sealed class VehicleControllerTests
     }
 
     [Fact]
+    public void Revive_after_a_real_fall_removes_the_dropped_ragdoll_and_seats_the_rider_again()
+    {
+        using var rig = new StuntRig(rider: true);
+        rig.Step(30);
+        rig.Body.Rotation = EulerAngles.ToQuaternion(0f, 0f, 90f);
+        rig.Step(10);
+        var doll = rig.Ride.cycleDriverRegdoll;
+        Assert.True(rig.Bike.crashed);
+        Assert.NotNull(doll);
+        Assert.Equal(0.3f, Clock.TimeScale);
+
+        rig.Vehicle.Revive();
+        rig.Step(3);
+        Assert.False(doll!.IsAlive);
+        Assert.False(rig.Bike.crashed);
+        Assert.False(biker_logic_anim.ragdollLaunched);
+        Assert.True(rig.Rider!.hips!.ActiveSelf);
+        Assert.Equal(1f, Clock.TimeScale);
+    }
+
+    [Fact]
     public void Revive_without_a_checkpoint_returns_to_the_start_and_the_cycle_rides_on()
     {
         using var rig = new StuntRig(place: RideTestTrack.Start);
