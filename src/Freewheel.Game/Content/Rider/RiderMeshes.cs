@@ -89,8 +89,8 @@ public static class RiderMeshes
         // A stripe down each side.
         foreach (float s in new[] { -1f, 1f })
             b.AddBox(new Vector3(s * 0.158f, 0.16f, 0f), new Vector3(0.012f, 0.22f, 0.06f), k.Stripe, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, s * -0.08f));
-        // A pocket row on the back.
-        b.AddBox(new Vector3(0f, 0.08f, -0.1f), new Vector3(0.22f, 0.07f, 0.02f), k.Jersey.Shade(0.85f));
+        // A pocket row on the back, inside the trunk's curve.
+        b.AddBox(new Vector3(0f, 0.08f, -0.085f), new Vector3(0.14f, 0.07f, 0.02f), k.Jersey.Shade(0.85f));
         return b.ToMesh("rider torso");
     }
 
@@ -110,11 +110,13 @@ public static class RiderMeshes
             b.AddBox(head + new Vector3(s * 0.085f, 0.02f, 0.045f), new Vector3(0.008f, 0.014f, 0.09f), k.Lenses);
 
         // The helmet: an elongated shell sitting high, so the face stays in sight, with vents and a visor.
-        var shell = head + new Vector3(0f, 0.075f, -0.02f);
-        Ellipsoid(b, shell, new Vector3(0.118f, 0.095f, 0.15f), 9, 6, k.Helmet);
-        Ellipsoid(b, shell + new Vector3(0f, 0.018f, -0.005f), new Vector3(0.1f, 0.085f, 0.135f), 9, 5, k.HelmetTrim); // ridge under the vents
+        // Tipped nose-up, so that it sits high over the brow and low over the back of the head.
+        var shell = head + new Vector3(0f, 0.06f, -0.025f);
+        var tip = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f);
+        Ellipsoid(b, shell, new Vector3(0.118f, 0.1f, 0.15f), 9, 6, k.Helmet, tip);
+        Ellipsoid(b, shell + new Vector3(0f, 0.022f, -0.005f), new Vector3(0.1f, 0.088f, 0.135f), 9, 5, k.HelmetTrim, tip); // ridge under the vents
         for (int i = -1; i <= 1; i++)
-            b.AddBox(shell + new Vector3(i * 0.045f, 0.088f, 0f), new Vector3(0.02f, 0.018f, 0.16f), k.Lenses.Shade(1.4f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -i * 0.35f));
+            b.AddBox(shell + Vector3.Transform(new Vector3(i * 0.045f, 0.092f, 0f), tip), new Vector3(0.02f, 0.018f, 0.16f), k.Lenses.Shade(1.4f), tip * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -i * 0.35f));
         b.AddBox(shell + new Vector3(0f, -0.015f, 0.15f), new Vector3(0.16f, 0.012f, 0.05f), k.Helmet.Shade(0.8f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f)); // visor
         foreach (float s in new[] { -1f, 1f })
             b.AddBox(head + new Vector3(s * 0.075f, -0.07f, 0.03f), new Vector3(0.006f, 0.11f, 0.012f), k.Lenses, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f)); // strap
@@ -189,14 +191,14 @@ public static class RiderMeshes
 
     // ---------------------------------------------------------------- helpers
 
-    private static void Ellipsoid(MeshBuilder b, Vector3 centre, Vector3 radii, int segments, int rings, Color color)
-        => Scaled(b, radii, () => b.AddSphere(Vector3.Zero, 1f, segments, rings, color), centre);
+    private static void Ellipsoid(MeshBuilder b, Vector3 centre, Vector3 radii, int segments, int rings, Color color, Quaternion? turn = null)
+        => Scaled(b, radii, () => b.AddSphere(Vector3.Zero, 1f, segments, rings, color), centre, turn);
 
-    /// <summary>Runs <paramref name="build"/> with its shapes scaled about <paramref name="at"/>.</summary>
-    private static void Scaled(MeshBuilder b, Vector3 scale, Action build, Vector3 at = default)
+    /// <summary>Runs <paramref name="build"/> with its shapes scaled, then turned, about <paramref name="at"/>.</summary>
+    private static void Scaled(MeshBuilder b, Vector3 scale, Action build, Vector3 at = default, Quaternion? turn = null)
     {
         var saved = b.Transform;
-        b.Transform = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(at) * saved;
+        b.Transform = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(turn ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(at) * saved;
         build();
         b.Transform = saved;
     }
