@@ -82,6 +82,9 @@ public sealed class biker_logic_anim : Component
         lookPoint = camPoint;
         bikeStatusCrashed = bikeRideOn?.GetComponent<bicycle_code>();
         if (bikeStatusCrashed != null) bikeStatusCrashed.crashed = false;
+        // A new ride owes no fall: a ride that ended fallen, with no restart, must not leave the
+        // next one unable to drop its ragdoll or fail.
+        ragdollLaunched = false;
         myAnimator?.SetLayerWeight(ReverseLayer, 0f);
     }
 

@@ -87,6 +87,19 @@ public sealed class RagdollDropTests
     }
 
     [Fact]
+    public void A_ride_that_ended_fallen_does_not_keep_the_next_ride_from_falling()
+    {
+        using var rig = new RiderRig(withRide: true);
+        // The last ride ended on the failure screen without a restart: the flag is still up.
+        biker_logic_anim.ragdollLaunched = true;
+        rig.Step(20);
+        rig.TipOver();
+        rig.Step(5);
+        Assert.Equal(1, rig.DroppedRagdolls);
+        Assert.Equal(GameManager.FailSlowMotion, Clock.TimeScale);
+    }
+
+    [Fact]
     public void Two_crashes_without_a_restart_drop_one_ragdoll()
     {
         using var rig = new RiderRig();
