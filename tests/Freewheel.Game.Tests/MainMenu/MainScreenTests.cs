@@ -1,5 +1,7 @@
 using Freewheel.Engine.Audio;
 using Freewheel.Engine.Core;
+using Freewheel.Game.Ads;
+using Freewheel.Game.Tests.Avatars;
 using Freewheel.Game.Content.Settings;
 using Freewheel.Game.UI.Framework;
 using Freewheel.Game.UI.Menus;
@@ -99,5 +101,29 @@ public sealed class MainScreenTests
         world.Step();
         Assert.Equal(1, runs);
         Assert.Equal(KZScreenName.Main, Gui.currentScreenName);
+    }
+
+    [Theory]
+    [InlineData(true, 1250)]   // watched to the end: the free coins, once
+    [InlineData(false, 250)]   // closed early: nothing
+    public void Free_coins_pay_the_reward_only_for_a_watched_video(bool watched, int coinsAfter)
+    {
+        using var world = new GameWorld();
+        RewardingAdapter? network = null;
+        _ = new MainMenuRig(world, beforeStart: () =>
+        {
+            var ads = SceneObject.FindAll<KZAdsManager>(includeInactive: true).First();
+            network = ads.Object.AddComponent<RewardingAdapter>();
+            ads.rewardedImplements = [network];
+        });
+        AppData.COINS = 250;
+        world.Host.RunSeconds(1.2f); // the ads manager asks for its first videos after a second
+        network!.pays = watched;
+
+        Button(Screen<Screen_Main>(), "button_FreeCoins").Click();
+        world.Host.RunSeconds(1.1f);
+
+        Assert.Equal(1, network.shown);
+        Assert.Equal(coinsAfter, AppData.COINS);
     }
 }
