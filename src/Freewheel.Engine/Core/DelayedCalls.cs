@@ -40,7 +40,7 @@ internal sealed class DelayedCalls
     public void RunDue()
     {
         if (entries.Count == 0) return;
-        double now = rt.Clock.GameTimeD + 1e-9;
+        double now = rt.Clock.GameTimeD + TimeTolerance.Seconds;
         due.Clear();
         // No lambdas here: a closure over `now` would allocate on every frame.
         int kept = 0;

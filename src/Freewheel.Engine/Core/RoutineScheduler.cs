@@ -23,8 +23,8 @@ internal sealed class RoutineScheduler
     public void ResumeFrame() => Resume(static (r, rt) => r.Kind switch
     {
         WaitKind.Frame => true,
-        WaitKind.GameTime => rt.Clock.GameTimeD >= r.ResumeAt - 1e-9,
-        WaitKind.RealTime => rt.Clock.RealTimeD >= r.ResumeAt - 1e-9,
+        WaitKind.GameTime => rt.Clock.GameTimeD >= r.ResumeAt - TimeTolerance.Seconds,
+        WaitKind.RealTime => rt.Clock.RealTimeD >= r.ResumeAt - TimeTolerance.Seconds,
         WaitKind.Condition => r.Condition!(),
         WaitKind.Waitable => r.Awaited!.IsDone,
         _ => false,

@@ -76,6 +76,8 @@ public sealed partial class PhysicsModule : EngineModule
             SyncTransformsIn();
             BuildPendingJoints();
             StartKinematicMoves(dt);
+            // Cap first: impulses given in fixed updates act at once, and the wheels must not see a spin beyond the cap.
+            LimitSpin();
             StepWheels(dt);
             LimitSpin();
             world.Step(dt, false);
@@ -281,6 +283,8 @@ public sealed partial class PhysicsModule : EngineModule
             var pos = Vector3.Lerp(rb.PreviousPosition, rb.CurrentPosition, alpha);
             var rot = Quaternion.Slerp(rb.PreviousRotation, rb.CurrentRotation, alpha);
             var t = rb.Transform;
+            // Moved by code since the last step: that placement wins; the next step carries it into the body.
+            if (t.Position != rb.SyncedPosition || t.Rotation != rb.SyncedRotation) continue;
             t.Position = pos;
             t.Rotation = rot;
             rb.InterpolatedPosition = t.Position;

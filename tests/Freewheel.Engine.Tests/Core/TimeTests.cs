@@ -145,4 +145,19 @@ public class TimeTests
         host.RunSeconds(0.2f);
         Assert.Contains("p.Ping", journal);
     }
+
+    [Theory]
+    [InlineData(0.02f, 0.1f, 5)]
+    [InlineData(0.01f, 0.1f, 10)]
+    [InlineData(1f / 60f, 0.5f, 30)]
+    public void A_game_time_wait_ends_on_the_frame_its_time_is_reached(float frameStep, float seconds, int frames)
+    {
+        using var host = new HeadlessHost(frameStep);
+        var w = new SceneObject("w").AddComponent<Waiter>();
+        w.StartRoutine(w.Wait(new WaitSeconds(seconds)));
+        host.Step(frames - 1);
+        Assert.Null(w.EndedAtRealTime);
+        host.Step();
+        Assert.NotNull(w.EndedAtRealTime);
+    }
 }
