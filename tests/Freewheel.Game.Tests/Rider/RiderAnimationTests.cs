@@ -191,6 +191,31 @@ public sealed class RiderAnimationTests
         Assert.Equal("Effort", rig.Animator.CurrentStateName(RiderAnimations.StuntLayer));
     }
 
+    [Theory]
+    [InlineData(3f, true, true)]    // near and showing: the rider looks at it
+    [InlineData(30f, true, false)]  // too far: back to the point ahead
+    [InlineData(3f, false, false)]  // hidden
+    public void The_head_turns_to_a_point_of_interest_only_while_it_is_near_and_showing(float distance, bool showing, bool looks)
+    {
+        SceneObject poi = null!;
+        using var rig = new RiderRig(author: r =>
+        {
+            // To the rider's right, level with the head.
+            poi = new SceneObject("poi");
+            poi.Transform.Position = r.Transform.Position + new Vector3(distance, 0.7f, 0f);
+            poi.SetActive(showing);
+            r.poi01 = poi;
+            r.distanceToPoi = 10f;
+        });
+        rig.Step(30);
+        Assert.Same(looks ? poi : rig.Rider.camPoint, rig.Rider.lookPoint);
+        var head = Bone(rig, RiderSkeleton.Head).Transform;
+        float towards = Vector3.Dot(head.Forward, Vector3.Normalize(poi.Transform.Position - head.Position));
+        // A share of the way round (0.35), so clearly turned to the right, never all the way.
+        if (looks) Assert.InRange(towards, 0.2f, 0.95f);
+        else Assert.True(towards < 0.2f, $"facing {towards:0.00} towards it");
+    }
+
     [Fact]
     public void Without_its_sway_joint_the_rider_does_nothing_per_frame()
     {
