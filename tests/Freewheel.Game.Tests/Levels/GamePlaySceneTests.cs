@@ -98,14 +98,14 @@ public sealed class GamePlaySceneTests : IDisposable
     }
 
     /// <summary>Rides to the HUD, then throws the cycle at a spot of the track along its heading.</summary>
-    private void Throw(GameManager game, System.Numerics.Vector3 at, float heading)
+    private void Throw(GameManager game, System.Numerics.Vector3 at, float heading, float speed = 6f)
     {
         Assert.True(world.Host.RunUntil(() => GUIManager.Instance!.currentScreenName == KZScreenName.Hud, 6f));
         var body = game.currentCycle!.GetComponent<RigidBody>()!;
         var rotation = Engine.Mathematics.EulerAngles.ToQuaternion(0f, heading, 0f);
         body.Position = at;
         body.Rotation = rotation;
-        body.Velocity = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, rotation) * 6f;
+        body.Velocity = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, rotation) * speed;
     }
 
     private static SceneObject Tagged(GameManager game, string tag) =>
@@ -141,7 +141,7 @@ public sealed class GamePlaySceneTests : IDisposable
         var checkpoint = Tagged(game, LevelTags.Checkpoint);
         var zone = SceneObject.FindAllWithTag(LevelTags.Fail).First(o => o.Name == "water_zone" && o.IsDescendantOf(game.currentLevelObject!));
         // Beside the bridge that crosses the pond.
-        Throw(game, zone.Transform.Position + zone.Transform.Right * 6f + System.Numerics.Vector3.UnitY * 1.5f, 0f);
+        Throw(game, zone.Transform.Position + zone.Transform.Right * 8f + System.Numerics.Vector3.UnitY * 0.8f, 0f, speed: 0f);
         Assert.True(world.Host.RunUntil(() => Clock.TimeScale == 0.3f, 2f));
         world.Host.RunSeconds(1.6f);
         Assert.Equal(KZScreenName.Revive, GUIManager.Instance!.currentScreenName);
@@ -162,7 +162,7 @@ public sealed class GamePlaySceneTests : IDisposable
     {
         var game = StartRide("FREE:1", 0);
         var zone = SceneObject.FindAllWithTag(LevelTags.FreeTrigger).First(o => o.Name == "water_zone" && o.IsDescendantOf(game.currentLevelObject!));
-        Throw(game, zone.Transform.Position + zone.Transform.Right * 6f + System.Numerics.Vector3.UnitY * 1.5f, 0f);
+        Throw(game, zone.Transform.Position + zone.Transform.Right * 8f + System.Numerics.Vector3.UnitY * 0.8f, 0f, speed: 0f);
         world.Host.RunSeconds(2.5f);
         Assert.Equal(1f, Clock.TimeScale);
         Assert.Equal(KZScreenName.Hud, GUIManager.Instance!.currentScreenName);

@@ -3,6 +3,7 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.Hosting;
 using Freewheel.Engine.Physics;
 using Freewheel.Game.Content.Catalogues;
+using Freewheel.Game.Content.Cycles;
 using Freewheel.Game.Content.Levels;
 using Freewheel.Game.Ride;
 
@@ -134,12 +135,36 @@ public sealed class LevelContentTests : IDisposable
 
         foreach (var jump in track.Jumps)
         {
-            // From the lip at the speed the run-up gives (a booster's, if one comes just before), the
-            // rear wheel still clears the landing deck's edge a wheelbase past the gap.
-            float theta = jump.LipDegrees * MathF.PI / 180f, v = jump.DesignSpeed, x = jump.Gap + 1.2f;
-            float y = jump.Lip.Y + x * MathF.Tan(theta) - 9.81f * x * x / (2f * v * v * MathF.Cos(theta) * MathF.Cos(theta));
-            Assert.True(y >= jump.LandingHeight, $"{type} level {index + 1}: a {jump.Gap} m gap at {v} m/s comes down {jump.LandingHeight - y:0.00} m short");
+            float margin = Clearance(jump, track.BoostSpeed);
+            Assert.True(margin >= 0f, $"{type} level {index + 1}: the {jump.Gap} m gap at {jump.Lip} is {-margin:0.00} m too long to clear");
         }
+    }
+
+    /// <summary>
+    /// How far past the landing deck's edge (less a wheelbase) the rear wheel comes down: from the lip
+    /// at the speed the run-up leaves (a booster's, worn by air drag on the way, else a rider's 30 km/h),
+    /// less the climb up the lip, flying with the air drag of the draggiest cycle.
+    /// </summary>
+    private static float Clearance(JumpGap jump, float boostSpeed)
+    {
+        float drag = CycleSpecs.All.Max(c => c.EngineTorque) / 210f;
+        float atFoot = jump.Boosted ? boostSpeed * MathF.Exp(-drag * jump.RunUp) : 30f / 3.6f;
+        // A cycle leaves a lip a little slower and flatter than a point would: the bot rider lands
+        // about 5 % shorter than the bare arc, so the arc starts at 95 % of the speed.
+        float v = 0.95f * MathF.Sqrt(MathF.Max(0f, atFoot * atFoot - 2f * 9.81f * jump.LipHeight));
+        float theta = jump.LipDegrees * MathF.PI / 180f;
+        float vx = v * MathF.Cos(theta), vy = v * MathF.Sin(theta), x = 0f, y = 0f;
+        const float dt = 0.002f;
+        float deck = jump.LandingHeight - jump.Lip.Y;
+        while (y >= deck || vy > 0f)
+        {
+            float speed = MathF.Sqrt(vx * vx + vy * vy);
+            vx -= drag * speed * vx * dt;
+            vy -= (9.81f + drag * speed * vy) * dt;
+            x += vx * dt;
+            y += vy * dt;
+        }
+        return x - (jump.Gap + 1.2f);
     }
 
     [Theory]

@@ -112,9 +112,10 @@ public static class Surroundings
         o.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("water"); r.CastShadows = false; });
 
         var zone = new SceneObject("water_zone", world) { Tag = failTag };
-        zone.Transform.LocalPosition = centre + Vector3.UnitY * 0.5f;
+        // Low, so a bridge over the water or a jump across it stays clear of it.
+        zone.Transform.LocalPosition = centre + Vector3.UnitY * 0.15f;
         zone.Transform.LocalRotation = o.Transform.LocalRotation;
-        zone.AddComponent<BoxCollider>(c => { c.Size = new Vector3(size.X * 0.9f, 1f, size.Y * 0.9f); c.IsTrigger = true; });
+        zone.AddComponent<BoxCollider>(c => { c.Size = new Vector3(size.X * 0.9f, 0.3f, size.Y * 0.9f); c.IsTrigger = true; });
     }
 
     private static void Octagon(MeshBuilder b, Vector3 centre, Vector2 size, Color colour)

@@ -15,8 +15,12 @@ public readonly record struct RoadPoint(Vector3 Position, float Heading, float W
 /// <summary>A sample of the route from start to finish; <see cref="Gap"/> is the jump it crosses, or −1 on the road.</summary>
 public readonly record struct RouteSample(float Distance, Vector3 Position, float Heading, int Gap);
 
-/// <summary>A jump over a gap: the lip of the take-off, the gap, and the landing deck that starts after it.</summary>
-public readonly record struct JumpGap(Vector3 Lip, float Heading, float LipDegrees, float Gap, float LandingHeight, float DesignSpeed, bool Boosted);
+/// <summary>
+/// A jump over a gap: the lip of the take-off (<see cref="LipHeight"/> above the road before it), the
+/// gap, the landing deck that starts after it, and, when a booster comes shortly before, the run from
+/// the booster to the lip.
+/// </summary>
+public readonly record struct JumpGap(Vector3 Lip, float Heading, float LipDegrees, float LipHeight, float Gap, float LandingHeight, bool Boosted, float RunUp);
 
 /// <summary>
 /// Lays a level's track like a pen: a cursor on the road's centre line moves forward through
@@ -37,10 +41,10 @@ public sealed partial class TrackBuilder
     /// <summary>Names of the objects a rider can ride on.</summary>
     public static readonly string[] RideableNames = [RoadName, KickerName, BumpName];
 
-    /// <summary>The speed a rider holds on the flat without a booster, m/s (about 29 km/h).</summary>
-    public const float PedalSpeed = 8f;
-    /// <summary>The share of a booster's speed still there at a jump right after it.</summary>
-    public const float BoostKept = 0.7f;
+    /// <summary>The speed a rider holds on the flat without a booster, m/s (30 km/h).</summary>
+    public const float PedalSpeed = 30f / 3.6f;
+    /// <summary>Air drag per metre of the draggiest cycle (its air resistance / 210): what a booster's speed loses on the way to a jump.</summary>
+    public const float DragPerMetre = 4.6f / 210f;
 
     private const float Gravity = 9.81f;
     private const float CurbWidth = 0.35f;
@@ -216,11 +220,14 @@ public sealed partial class TrackBuilder
             Emit();
         }
         var lip = position;
-        bool boosted = Distance - lastBoostDistance < 45f;
-        float speed = boosted ? BoostSpeed * BoostKept : PedalSpeed;
+        float runUp = Distance - lastBoostDistance;
+        bool boosted = runUp < 45f;
+        // The speed at the lip, for the arc the coins hang on: what is left of a booster's, less the climb.
+        float before = boosted ? BoostSpeed * MathF.Exp(-DragPerMetre * runUp) : PedalSpeed;
+        float speed = MathF.Sqrt(MathF.Max(1f, before * before - 2f * Gravity * lipHeight));
         float landing = lip.Y - drop;
         int index = jumps.Count;
-        jumps.Add(new JumpGap(lip, heading, lipDegrees, gap, landing, speed, boosted));
+        jumps.Add(new JumpGap(lip, heading, lipDegrees, lipHeight, gap, landing, boosted, boosted ? runUp : float.PositiveInfinity));
 
         // The gap: the route crosses it in the air; below is a pit or water (or the floor far down).
         for (int k = 1; k <= 4; k++)

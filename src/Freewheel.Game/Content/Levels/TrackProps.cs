@@ -300,7 +300,8 @@ public static class TrackProps
         }
         Draw(o, b, "pit", shadows: false);
         var zone = Placed(parent, "pit_zone", centre, heading, tag);
-        Trigger(zone, new Vector3(0f, 0.6f, 0f), new Vector3(size.X, 1.2f, size.Y));
+        // Low: a rider flying over the pit, even from a low lip, passes well above it; one down in it is inside.
+        Trigger(zone, new Vector3(0f, 0.15f, 0f), new Vector3(size.X, 0.3f, size.Y));
     }
 
     public static void Sun(SceneObject root, LevelTheme theme)
