@@ -112,8 +112,10 @@ public sealed class GameManager : Component
         }
         else
         {
+            Log.Line(start == null
+                ? "GameManager: the level's content has no start marker; no cycle is placed."
+                : $"GameManager: no cycle object for catalogue position {position}; nothing placed.");
             currentCycle = null;
-            Log.Line($"GameManager: no cycle object for catalogue position {position}; nothing placed.");
         }
 
         if (AppDataManager.Instance is { } appData) VehicleControls(appData.CURRENT_CONTROLS);

@@ -31,7 +31,7 @@ public sealed class LevelContentTests : IDisposable
         _ => LevelCatalogue.Free(),
     };
 
-    // The catalogue's booster speeds, read once (reading them builds every level's content).
+    // The catalogue's booster speeds, read once.
     private static Dictionary<LevelType, float[]>? boostSpeeds;
 
     private static float BoostSpeed(LevelType type, int index)
@@ -58,32 +58,39 @@ public sealed class LevelContentTests : IDisposable
     }
 
     [Fact]
-    public void The_catalogue_points_every_level_at_its_content_built_once_and_kept_across_loads()
+    public void The_catalogue_points_every_level_at_content_the_ride_scene_lays_once_and_keeps_across_loads()
     {
         Scenes.Register("A", () => { });
         var first = new[] { LevelType.EASY, LevelType.HARD, LevelType.FREE }.Select(Catalogue).ToList();
+        // The menus get the objects at once, empty; the first ride scene lays every level in them.
+        Assert.All(first.SelectMany(l => l.levels), l => Assert.Empty(l.levelTemplate!.Children));
+        LevelTemplates.BuildAll();
+        var laid = first.SelectMany(l => l.levels).Select(l => l.levelTemplate!.Children.ToList()).ToList();
         host.StartScene("A");
         Scenes.Load("A");
         host.Step(SceneManager.LoadFrames + 1);
         var second = new[] { LevelType.EASY, LevelType.HARD, LevelType.FREE }.Select(Catalogue).ToList();
+        LevelTemplates.BuildAll();
 
         var holder = SceneObject.Find(LevelTemplates.RootName);
         Assert.NotNull(holder);
         Assert.True(holder!.KeptAcrossLoads);
+        int k = 0;
         for (int m = 0; m < 3; m++)
         {
             var type = (LevelType)new[] { 1, 2, 0 }[m];
             Assert.Equal(LevelDesigns.Count(type), first[m].Count);
-            for (int i = 0; i < first[m].Count; i++)
+            for (int i = 0; i < first[m].Count; i++, k++)
             {
-                var template = first[m][i].levelTemplate;
-                Assert.NotNull(template);
-                Assert.True(template!.IsAlive);
+                var template = first[m][i].levelTemplate!;
+                Assert.True(template.IsAlive);
                 Assert.False(template.ActiveSelf);
                 Assert.Same(holder, template.Parent);
                 Assert.Equal($"Level_{type}_{i + 1:D2}", template.Name);
-                // Later scenes' catalogues share the content instead of building it again.
+                Assert.Equal(TrackBuilder.StartMarkerName, template.Children[0].Name);
+                // Later scenes' catalogues share the content, laid once.
                 Assert.Same(template, second[m][i].levelTemplate);
+                Assert.Equal(laid[k], template.Children);
             }
         }
     }

@@ -85,6 +85,22 @@ public sealed class RideStartTests : IDisposable
     }
 
     [Fact]
+    public void A_level_whose_content_has_no_start_marker_places_no_cycle()
+    {
+        ride.Start(r =>
+        {
+            var level = r.Levels.easyLevels[1];
+            level.levelTemplate = new SceneObject("empty level");
+            level.levelTemplate.SetActive(false);
+            r.Levels.currentSelectedLevel = level;
+        });
+        Assert.NotNull(ride.Game.currentLevelObject);
+        Assert.Null(ride.Game.currentCycle);
+        Assert.All(ride.Cycles, c => Assert.False(c.ActiveSelf));
+        Assert.Single(GameWorld.LogLines("no start marker"));
+    }
+
+    [Fact]
     public void A_level_without_finish_effects_has_none()
     {
         ride.Start(r => r.Select(LevelType.EASY, 0), withEffects: false);

@@ -25,6 +25,8 @@ public static class GamePlayScene
     public static void Build()
     {
         LongLivedManagers.Build();
+        // The ride copies its level from the catalogue's content objects: lay them now if no ride has yet.
+        LevelTemplates.BuildAll();
         // Developers start a chosen level straight from the command line (see DeveloperLevelChoice).
         new SceneObject("DeveloperLevelChoice").AddComponent<DeveloperLevelChoice>();
         new SceneObject("GUIManager").AddComponent<GUIManager>();

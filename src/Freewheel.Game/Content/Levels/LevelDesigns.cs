@@ -23,15 +23,17 @@ public static class LevelDesigns
         _ => FreeCount,
     };
 
-    /// <summary>Builds the content object of level <paramref name="index"/> (zero-based) of a mode.</summary>
-    public static TrackBuilder Build(LevelType type, int index, float boostSpeed)
+    public static string NameOf(LevelType type, int index) => $"Level_{type}_{index + 1:D2}";
+
+    /// <summary>Lays the track of level <paramref name="index"/> (zero-based) of a mode, in <paramref name="into"/> or a new object.</summary>
+    public static TrackBuilder Build(LevelType type, int index, float boostSpeed, SceneObject? into = null)
     {
-        string name = $"Level_{type}_{index + 1:D2}";
+        string name = NameOf(type, index);
         return type switch
         {
-            LevelType.EASY => Easy(new TrackBuilder(name, index < 6 ? LevelTheme.Meadow : LevelTheme.Autumn, boostSpeed, width: 5.5f, seed: 100 + index), index),
-            LevelType.HARD => Hard(new TrackBuilder(name, index < 6 ? LevelTheme.Canyon : LevelTheme.Sea, boostSpeed, width: 4.5f, seed: 200 + index), index),
-            _ => Free(new TrackBuilder(name, FreeThemes[index % FreeThemes.Length], boostSpeed, width: 7f, failTag: LevelTags.FreeTrigger, seed: 300 + index), index),
+            LevelType.EASY => Easy(new TrackBuilder(name, index < 6 ? LevelTheme.Meadow : LevelTheme.Autumn, boostSpeed, width: 5.5f, seed: 100 + index, into: into), index),
+            LevelType.HARD => Hard(new TrackBuilder(name, index < 6 ? LevelTheme.Canyon : LevelTheme.Sea, boostSpeed, width: 4.5f, seed: 200 + index, into: into), index),
+            _ => Free(new TrackBuilder(name, FreeThemes[index % FreeThemes.Length], boostSpeed, width: 7f, failTag: LevelTags.FreeTrigger, seed: 300 + index, into: into), index),
         };
     }
 
@@ -208,6 +210,4 @@ public static class LevelDesigns
         return t;
     }
 
-    /// <summary>The finished content object, dark and ready to be copied.</summary>
-    public static SceneObject Content(LevelType type, int index, float boostSpeed) => Build(type, index, boostSpeed).Finish();
 }

@@ -42,7 +42,7 @@ public static class Surroundings
         var hi = max + new Vector2(GroundMargin);
         float y = theme.FloorHeight;
         var ground = new SceneObject("ground", world);
-        var b = new MeshBuilder();
+        var b = new MeshBatch();
         const float cell = 14f;
         int nx = (int)MathF.Ceiling((hi.X - lo.X) / cell), nz = (int)MathF.Ceiling((hi.Y - lo.Y) / cell);
         for (int i = 0; i < nx; i++)
@@ -53,8 +53,8 @@ public static class Surroundings
                 var p10 = p00 + new Vector3(cell, 0f, 0f);
                 var p01 = p00 + new Vector3(0f, 0f, cell);
                 var p11 = p00 + new Vector3(cell, 0f, cell);
-                b.AddTriangle(p00, p01, p11, Shade(theme, random));
-                b.AddTriangle(p00, p11, p10, Shade(theme, random));
+                b.AddFlat(p00, p01, p11, Shade(theme, random));
+                b.AddFlat(p00, p11, p10, Shade(theme, random));
             }
         ground.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh("ground"); r.CastShadows = false; });
 
@@ -134,7 +134,8 @@ public static class Surroundings
     private static bool Free(TrackBuilder track, Vector2 p, float keep,
         IReadOnlyList<(Vector3 Centre, Vector2 Size, float Heading)> ponds, IReadOnlyList<(Vector3 Centre, float Radius)> clearings)
     {
-        if (track.DistanceToRoute(p) < track.Width * 0.5f + keep) return false;
+        float clear = track.Width * 0.5f + keep;
+        if (track.DistanceToRoute(p, clear + 1f) < clear) return false;
         foreach (var pond in ponds)
             if (Vector2.Distance(p, new Vector2(pond.Centre.X, pond.Centre.Z)) < MathF.Max(pond.Size.X, pond.Size.Y) * 0.6f + 2f) return false;
         foreach (var c in clearings)
@@ -150,7 +151,7 @@ public static class Surroundings
         IReadOnlyList<(Vector3, Vector2, float)> ponds, IReadOnlyList<(Vector3, float)> clearings, Random random)
     {
         var theme = track.Theme;
-        var b = new MeshBuilder();
+        var b = new MeshBatch();
         int placed = 0;
         for (int attempt = 0; attempt < theme.TreeCount * 4 && placed < theme.TreeCount; attempt++)
         {
@@ -158,24 +159,14 @@ public static class Surroundings
             // Closer to the track they thin out, so the road stays open to see.
             if (!Free(track, p, 5f + (float)random.NextDouble() * 6f, ponds, clearings)) continue;
             placed++;
-            float y = theme.FloorHeight;
             float size = 0.8f + (float)random.NextDouble() * 0.7f;
-            var foot = new Vector3(p.X, y, p.Y);
+            var foot = new Vector3(p.X, theme.FloorHeight, p.Y);
             var leaf = theme.Foliage[random.Next(theme.Foliage.Length)];
-            if (theme.Conifers && random.NextDouble() < 0.6)
-            {
-                b.AddCylinder(foot + new Vector3(0f, 0.8f * size, 0f), 0.2f * size, 1.6f * size, 6, theme.Trunk);
-                for (int k = 0; k < 3; k++)
-                    b.AddCone(foot + new Vector3(0f, (2.2f + k * 1.3f) * size, 0f), (1.9f - k * 0.5f) * size, 2.4f * size, 7, leaf.Shade(1f + k * 0.06f));
-            }
-            else
-            {
-                b.AddCylinder(foot + new Vector3(0f, 1f * size, 0f), 0.22f * size, 2f * size, 6, theme.Trunk);
-                b.AddSphere(foot + new Vector3(0f, 3f * size, 0f), 1.6f * size, 7, 4, leaf);
-                b.AddSphere(foot + new Vector3(0.7f * size, 3.7f * size, 0.3f * size), 1.05f * size, 6, 4, leaf.Shade(1.08f));
-            }
+            bool pine = theme.Conifers && random.NextDouble() < 0.6;
+            b.Add(pine ? MeshBatch.PineTrunk : MeshBatch.Trunk, foot, size, theme.Trunk);
+            b.Add(pine ? MeshBatch.PineCrown : MeshBatch.Crown, foot, size, leaf);
         }
-        if (placed > 0) scenery.AddChild("trees", b);
+        if (placed > 0) scenery.AddChild("trees", b.ToMesh("trees"));
     }
 
     private static void Rocks(SceneObject scenery, TrackBuilder track, Vector2 min, Vector2 max,
@@ -209,32 +200,24 @@ public static class Surroundings
     {
         var theme = track.Theme;
         Color[] petals = [Color.Hex("#FF6F91"), Color.Hex("#FFD23F"), Color.Hex("#FFFFFF"), Color.Hex("#B388FF")];
-        var b = new MeshBuilder();
+        var b = new MeshBatch();
         int placed = 0;
-        for (int attempt = 0; attempt < 900 && placed < 220; attempt++)
+        for (int attempt = 0; attempt < 500 && placed < 220; attempt++)
         {
-            var p = Somewhere(min, max, 30f, random);
-            if (!Free(track, p, 2.5f, ponds, clearings) || track.DistanceToRoute(p) > 40f) continue;
+            // Beside a random stretch of the road, on either side.
+            var along = track.Route[random.Next(track.Route.Count)];
+            float h = along.Heading * MathF.PI / 180f;
+            float side = (random.NextDouble() < 0.5 ? -1f : 1f) * (track.Width * 0.5f + 3f + (float)random.NextDouble() * 32f);
+            var p = new Vector2(along.Position.X + MathF.Cos(h) * side, along.Position.Z - MathF.Sin(h) * side);
+            if (!Free(track, p, 2.5f, ponds, clearings)) continue;
             placed++;
             var foot = new Vector3(p.X, theme.FloorHeight, p.Y);
             if (random.NextDouble() < 0.45)
-            {
-                var leaf = theme.Foliage[random.Next(theme.Foliage.Length)].Shade(0.95f);
-                float s = 0.5f + (float)random.NextDouble() * 0.5f;
-                b.AddSphere(foot + new Vector3(0f, 0.35f * s, 0f), 0.7f * s, 6, 3, leaf);
-                b.AddSphere(foot + new Vector3(0.55f * s, 0.25f * s, 0.2f * s), 0.5f * s, 6, 3, leaf.Shade(1.08f));
-            }
+                b.Add(MeshBatch.Bush, foot, 0.5f + (float)random.NextDouble() * 0.5f, theme.Foliage[random.Next(theme.Foliage.Length)].Shade(0.95f));
             else
-            {
-                var colour = petals[random.Next(petals.Length)];
-                for (int k = 0; k < 5; k++)
-                {
-                    var at = foot + new Vector3(((float)random.NextDouble() - 0.5f) * 1.2f, 0.12f, ((float)random.NextDouble() - 0.5f) * 1.2f);
-                    b.AddBox(at, new Vector3(0.16f, 0.16f, 0.16f), colour, EulerAngles.ToQuaternion(0f, (float)random.NextDouble() * 90f, 0f));
-                }
-            }
+                b.Add(MeshBatch.Flowers, foot, 0.8f + (float)random.NextDouble() * 0.5f, petals[random.Next(petals.Length)]);
         }
-        if (placed > 0) scenery.AddChild("bushes", b, shadows: false);
+        if (placed > 0) scenery.AddChild("bushes", b.ToMesh("bushes"), shadows: false);
     }
 
     /// <summary>Hills (or mesas, or islands) in a ring round the level, far enough to fade into the fog.</summary>
@@ -287,9 +270,12 @@ public static class Surroundings
     }
 
     private static SceneObject AddChild(this SceneObject parent, string name, MeshBuilder b, bool shadows = true)
+        => parent.AddChild(name, b.ToMesh(name), shadows);
+
+    private static SceneObject AddChild(this SceneObject parent, string name, Mesh mesh, bool shadows = true)
     {
         var o = new SceneObject(name, parent);
-        o.AddComponent<MeshRenderer>(r => { r.Mesh = b.ToMesh(name); r.CastShadows = shadows; });
+        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.CastShadows = shadows; });
         return o;
     }
 }

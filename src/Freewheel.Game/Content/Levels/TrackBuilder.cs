@@ -73,14 +73,15 @@ public sealed partial class TrackBuilder
     private float lastBoostDistance = float.NegativeInfinity;
     private bool finished;
 
-    public TrackBuilder(string name, LevelTheme theme, float boostSpeed, float width = 5f, string failTag = LevelTags.Fail, int seed = 1)
+    /// <param name="into">An empty, dark object to build the level in (a template made ahead of its content); by default a new one.</param>
+    public TrackBuilder(string name, LevelTheme theme, float boostSpeed, float width = 5f, string failTag = LevelTags.Fail, int seed = 1, SceneObject? into = null)
     {
         Theme = theme;
         FailTag = failTag;
         BoostSpeed = boostSpeed;
         this.width = width;
         random = new Random(seed);
-        Root = new SceneObject(name);
+        Root = into ?? new SceneObject(name);
         Root.SetActive(false);
         // The ride controller finds these two by position: start first, finish camera second.
         startMarker = new SceneObject(StartMarkerName, Root);
@@ -507,19 +508,55 @@ public sealed partial class TrackBuilder
         return (min, max);
     }
 
-    /// <summary>The smallest distance in the ground plan from a point to the road's centre line.</summary>
-    public float DistanceToRoute(Vector2 p)
+    private const float GridCell = 16f;
+    private Dictionary<(int, int), List<int>>? grid;
+    private int gridCount = -1;
+
+    /// <summary>
+    /// The smallest distance in the ground plan from a point to the road's centre line, or
+    /// <paramref name="farEnough"/> when the line is at least that far (scenery asks thousands of
+    /// times, so the route's segments are kept in a grid).
+    /// </summary>
+    public float DistanceToRoute(Vector2 p, float farEnough = 40f)
     {
-        float best = float.MaxValue;
+        if (grid == null || gridCount != route.Count) BuildGrid();
+        int reach = (int)MathF.Ceiling(farEnough / GridCell);
+        int cx = (int)MathF.Floor(p.X / GridCell), cz = (int)MathF.Floor(p.Y / GridCell);
+        float best = farEnough;
+        for (int x = cx - reach; x <= cx + reach; x++)
+            for (int z = cz - reach; z <= cz + reach; z++)
+            {
+                if (!grid!.TryGetValue((x, z), out var segments)) continue;
+                foreach (int i in segments)
+                {
+                    var a = new Vector2(route[i - 1].Position.X, route[i - 1].Position.Z);
+                    var b = new Vector2(route[i].Position.X, route[i].Position.Z);
+                    var ab = b - a;
+                    float t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+                    best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+                }
+            }
+        return best;
+    }
+
+    private void BuildGrid()
+    {
+        grid = new Dictionary<(int, int), List<int>>();
+        gridCount = route.Count;
         for (int i = 1; i < route.Count; i++)
         {
-            var a = new Vector2(route[i - 1].Position.X, route[i - 1].Position.Z);
-            var b = new Vector2(route[i].Position.X, route[i].Position.Z);
-            var ab = b - a;
-            float t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+            // Every cell the segment's box touches.
+            var a = route[i - 1].Position;
+            var b = route[i].Position;
+            int x0 = (int)MathF.Floor(MathF.Min(a.X, b.X) / GridCell), x1 = (int)MathF.Floor(MathF.Max(a.X, b.X) / GridCell);
+            int z0 = (int)MathF.Floor(MathF.Min(a.Z, b.Z) / GridCell), z1 = (int)MathF.Floor(MathF.Max(a.Z, b.Z) / GridCell);
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    if (!grid.TryGetValue((x, z), out var list)) grid[(x, z)] = list = new List<int>();
+                    list.Add(i);
+                }
         }
-        return best;
     }
 
     public float Width => width;
