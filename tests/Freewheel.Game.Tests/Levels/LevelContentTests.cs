@@ -203,6 +203,20 @@ public sealed class LevelContentTests : IDisposable
     }
 
     [Fact]
+    public void A_ride_level_brings_its_sky_and_fog_and_takes_them_away_again()
+    {
+        var fog = Engine.Rendering.RenderSettings.FogColor;
+        var sky = Engine.Rendering.RenderSettings.SkyTop;
+        var (track, copy) = Ride(LevelType.HARD, 0);
+        Assert.Equal(track.Theme.Fog, Engine.Rendering.RenderSettings.FogColor);
+        Assert.Equal(track.Theme.SkyTop, Engine.Rendering.RenderSettings.SkyTop);
+        copy.Destroy();
+        host.Step();
+        Assert.Equal(fog, Engine.Rendering.RenderSettings.FogColor);
+        Assert.Equal(sky, Engine.Rendering.RenderSettings.SkyTop);
+    }
+
+    [Fact]
     public void Easy_tracks_are_gentle_and_expert_tracks_are_not()
     {
         TrackBuilder Track(LevelType type, int i) => LevelDesigns.Build(type, i, 24f);

@@ -112,7 +112,8 @@ public sealed record LevelTheme(
 
 /// <summary>
 /// On a level's content object: when the ride's copy comes alive it sets the sky, the fog and the
-/// ambient light of its theme (the template itself stays dark and sets nothing).
+/// ambient light of its theme (the template itself stays dark and sets nothing), and when the copy
+/// goes with its scene it gives the scene's own back.
 /// </summary>
 public sealed class LevelLook : Component
 {
@@ -135,8 +136,13 @@ public sealed class LevelLook : Component
         l.fogEnd = theme.FogEnd;
     });
 
+    // What the scene had before, given back when the ride's level goes (with its scene).
+    [NotCopied] private (Color SkyTop, Color SkyHorizon, Color SkyBottom, bool Fog, Color FogColor, float FogStart, float FogEnd, Color Ambient)? before;
+
     protected override void OnEnable()
     {
+        before = (RenderSettings.SkyTop, RenderSettings.SkyHorizon, RenderSettings.SkyBottom, RenderSettings.Fog,
+            RenderSettings.FogColor, RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Ambient);
         RenderSettings.SkyTop = skyTop;
         RenderSettings.SkyHorizon = skyHorizon;
         RenderSettings.SkyBottom = skyBottom;
@@ -145,5 +151,13 @@ public sealed class LevelLook : Component
         RenderSettings.FogStart = fogStart;
         RenderSettings.FogEnd = fogEnd;
         RenderSettings.Ambient = ambient;
+    }
+
+    protected override void OnDisable()
+    {
+        if (before is not { } b) return;
+        (RenderSettings.SkyTop, RenderSettings.SkyHorizon, RenderSettings.SkyBottom, RenderSettings.Fog,
+            RenderSettings.FogColor, RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Ambient) = b;
+        before = null;
     }
 }
