@@ -102,7 +102,7 @@ public sealed record LevelTheme(
     public static readonly LevelTheme Beach = Meadow with
     {
         Name = "Beach",
-        GroundColor = Color.Hex("#F2D99A"), GroundAccent = Color.Hex("#EACB86"),
+        GroundColor = Color.Hex("#E6C785"), GroundAccent = Color.Hex("#DBB874"),
         RoadSide = Color.Hex("#D9B97E"), CurbA = Color.Hex("#21C7A8"), CurbB = Color.Hex("#FFFFFF"),
         Foliage = [Color.Hex("#3FAE5A"), Color.Hex("#7BC85A")], Hill = Color.Hex("#E3C47F"),
         SkyTop = Color.Hex("#2A9AF0"), SkyHorizon = Color.Hex("#DDF3FF"), Fog = Color.Hex("#DDF1FA"),
