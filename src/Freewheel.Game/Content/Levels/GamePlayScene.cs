@@ -49,6 +49,7 @@ public static class GamePlayScene
             cycle.SetActive(false);
             cycles.Add(cycle);
         }
+        Rider.RiderSeat.SeatRiders(cycles, CycleSpecs.All.Select(s => s.Design).ToList());
 
         var rideCamera = new SceneObject("RideCamera") { Tag = "MainCamera" };
         var mainCamera = rideCamera.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.Near = 0.1f; c.Far = 700f; });
