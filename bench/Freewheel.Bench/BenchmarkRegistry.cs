@@ -9,5 +9,6 @@ public static partial class BenchmarkRegistry
         ["render"] = RenderBenchmark.Run,
         ["physics-step"] = PhysicsStepBenchmark.Run,
         ["ride-step"] = RideStepBenchmark.Run,
+        ["scene-build"] = SceneBuildBenchmark.Run,
     };
 }

@@ -16,4 +16,6 @@ public sealed class Level
     public float boostSpeed;
     /// <summary>The track and its triggers; first child the start marker, second the finish-camera marker.</summary>
     public SceneObject? levelTemplate;
+    /// <summary>Its file could not be read: the level keeps its place but cannot be ridden.</summary>
+    public bool unavailable;
 }

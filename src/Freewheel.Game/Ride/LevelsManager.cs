@@ -124,15 +124,16 @@ public sealed class LevelsManager : Singleton<LevelsManager>
         return level;
     }
 
-    /// <summary>A free level drawn uniformly; none (with a log line) when there is no free level.</summary>
+    /// <summary>A free level drawn uniformly from those that can be ridden; none (with a log line) when there is none.</summary>
     public Level? GetRandomFreeLevel()
     {
-        if (freeLevels.Count == 0)
+        var playable = freeLevels.levels.Where(l => !l.unavailable).ToList();
+        if (playable.Count == 0)
         {
             Log.Line("LevelsManager: there are no free levels to draw from.");
             return null;
         }
-        return freeLevels[Random.Shared.Next(freeLevels.Count)];
+        return playable[Random.Shared.Next(playable.Count)];
     }
 
     // ---------------------------------------------------------------- results

@@ -28,8 +28,7 @@ public sealed class BotRideTests : IDisposable
         var game = GameManager.Instance!;
         Assert.True(world.Host.RunUntil(() => GUIManager.Instance!.currentScreenName == KZScreenName.Hud, 6f));
 
-        var track = LevelDesigns.Build(type, index, game.currentLevel!.boostSpeed);
-        track.Finish();
+        var track = LevelTemplates.TrackOf(game.currentLevel!.levelTemplate)!;
         var rider = new RouteRider(track, game);
         // The ad overlay that the HUD opens now and then freezes the ride for a few seconds; it closes by itself.
         bool Failed() => Clock.TimeScale == GameManager.FailSlowMotion || GUIManager.Instance!.currentScreenName == KZScreenName.Revive;

@@ -20,7 +20,7 @@ public sealed class LevelContentTests : IDisposable
     {
         var data = new TheoryData<LevelType, int>();
         foreach (var type in new[] { LevelType.EASY, LevelType.HARD, LevelType.FREE })
-            for (int i = 0; i < LevelDesigns.Count(type); i++) data.Add(type, i);
+            for (int i = 0; i < LevelLibrary.Of(type).Count; i++) data.Add(type, i);
         return data;
     }
 
@@ -31,26 +31,17 @@ public sealed class LevelContentTests : IDisposable
         _ => LevelCatalogue.Free(),
     };
 
-    // The catalogue's booster speeds, read once.
-    private static Dictionary<LevelType, float[]>? boostSpeeds;
-
-    private static float BoostSpeed(LevelType type, int index)
-    {
-        boostSpeeds ??= new[] { LevelType.EASY, LevelType.HARD, LevelType.FREE }
-            .ToDictionary(t => t, t => Catalogue(t).levels.Select(l => l.boostSpeed).ToArray());
-        return boostSpeeds[type][index];
-    }
+    private static TrackBuilder Lay(LevelType type, int index) => TrackLayer.Lay(LevelLibrary.Of(type)[index].File!, type, index);
 
     /// <summary>The level's builder (for the survey) and a live copy of its content, made as a ride makes it.</summary>
     private (TrackBuilder Track, SceneObject Copy) Ride(LevelType type, int index)
     {
-        float boost = BoostSpeed(type, index);
         TrackBuilder track = null!;
         SceneObject copy = null!;
         host.Build(() =>
         {
-            track = LevelDesigns.Build(type, index, boost);
-            copy = SceneObject.Copy(track.Finish());
+            track = Lay(type, index);
+            copy = SceneObject.Copy(track.Root);
             copy.SetActive(true);
         });
         host.Step(2);
@@ -58,41 +49,48 @@ public sealed class LevelContentTests : IDisposable
     }
 
     [Fact]
-    public void The_catalogue_points_every_level_at_content_the_ride_scene_lays_once_and_keeps_across_loads()
+    public void The_catalogue_points_every_level_at_content_laid_only_when_it_is_ridden_and_kept_across_loads()
     {
         Scenes.Register("A", () => { });
         var first = new[] { LevelType.EASY, LevelType.HARD, LevelType.FREE }.Select(Catalogue).ToList();
-        // The menus get the objects at once, empty; the first ride scene lays every level in them.
+        // The menus get the objects at once, empty; a ride lays only its own level in its object.
         Assert.All(first.SelectMany(l => l.levels), l => Assert.Empty(l.levelTemplate!.Children));
-        LevelTemplates.BuildAll();
-        var laid = first.SelectMany(l => l.levels).Select(l => l.levelTemplate!.Children.ToList()).ToList();
+        var ridden = first[1][3].levelTemplate!;
+        var track = LevelTemplates.Lay(ridden);
+        Assert.NotNull(track);
+        Assert.Same(track, LevelTemplates.Lay(ridden));
+        Assert.Same(track, LevelTemplates.TrackOf(ridden));
+        Assert.All(first.SelectMany(l => l.levels).Where(l => l.levelTemplate != ridden), l => Assert.Empty(l.levelTemplate!.Children));
+        var laid = ridden.Children.ToList();
         host.StartScene("A");
         Scenes.Load("A");
         host.Step(SceneManager.LoadFrames + 1);
         var second = new[] { LevelType.EASY, LevelType.HARD, LevelType.FREE }.Select(Catalogue).ToList();
-        LevelTemplates.BuildAll();
 
         var holder = SceneObject.Find(LevelTemplates.RootName);
         Assert.NotNull(holder);
         Assert.True(holder!.KeptAcrossLoads);
-        int k = 0;
         for (int m = 0; m < 3; m++)
         {
             var type = (LevelType)new[] { 1, 2, 0 }[m];
-            Assert.Equal(LevelDesigns.Count(type), first[m].Count);
-            for (int i = 0; i < first[m].Count; i++, k++)
+            Assert.Equal(LevelLibrary.Of(type).Count, first[m].Count);
+            for (int i = 0; i < first[m].Count; i++)
             {
                 var template = first[m][i].levelTemplate!;
                 Assert.True(template.IsAlive);
                 Assert.False(template.ActiveSelf);
                 Assert.Same(holder, template.Parent);
                 Assert.Equal($"Level_{type}_{i + 1:D2}", template.Name);
-                Assert.Equal(TrackBuilder.StartMarkerName, template.Children[0].Name);
-                // Later scenes' catalogues share the content, laid once.
+                // Later scenes' catalogues share the content.
                 Assert.Same(template, second[m][i].levelTemplate);
-                Assert.Equal(laid[k], template.Children);
             }
         }
+        // The ridden level was laid once and keeps its content; its start marker comes first.
+        Assert.Equal(laid, ridden.Children);
+        Assert.Equal(TrackBuilder.StartMarkerName, ridden.Children[0].Name);
+        Assert.Equal(12, first[0].Count);
+        Assert.Equal(12, first[1].Count);
+        Assert.Equal(3, first[2].Count);
     }
 
     [Theory]
@@ -219,9 +217,9 @@ public sealed class LevelContentTests : IDisposable
     [Fact]
     public void Easy_tracks_are_gentle_and_expert_tracks_are_not()
     {
-        TrackBuilder Track(LevelType type, int i) => LevelDesigns.Build(type, i, 24f);
-        var easy = Enumerable.Range(0, LevelDesigns.EasyCount).Select(i => Track(LevelType.EASY, i)).ToList();
-        var hard = Enumerable.Range(0, LevelDesigns.HardCount).Select(i => Track(LevelType.HARD, i)).ToList();
+        List<TrackBuilder> Tracks(LevelType type) => Enumerable.Range(0, LevelLibrary.Of(type).Count).Select(i => Lay(type, i)).ToList();
+        var easy = Tracks(LevelType.EASY);
+        var hard = Tracks(LevelType.HARD);
 
         // Easy: on the ground (leaving the road is no fall), wide, and short hops unless a booster helps.
         Assert.All(easy, t => Assert.Equal(GroundKind.Meadow, t.Theme.Ground));

@@ -75,6 +75,25 @@ public sealed class LevelSelectTests
         Assert.Equal(stars, tile.GetComponent<StarHandler>()!.image_showingStars.Count(s => s.Object.ActiveSelf));
     }
 
+    [Fact]
+    public void A_level_whose_file_is_broken_shows_locked_as_unavailable_even_when_unlocked()
+    {
+        using var world = new GameWorld();
+        _ = new MainMenuRig(world);
+        var list = ReplaceEasy(3);
+        for (int i = 0; i < 3; i++) LevelsCatalogue.UnlockLevel(list[i]);
+        list[1].unavailable = true;
+
+        var screen = OpenEasy(world);
+        var broken = Tile(screen, 1);
+        Assert.True(broken.FindChild("Image_Lock")!.ActiveSelf);
+        Assert.False(broken.GetComponent<UIButton>()!.Interactable);
+        Assert.Equal(Screen_LevelSelect.UnavailableText, broken.FindChild("image_LevelTimeBg")!.Children[0].GetComponent<UIText>()!.Text);
+        // Its neighbours play on.
+        Assert.True(Tile(screen, 2).GetComponent<UIButton>()!.Interactable);
+        Assert.False(Tile(screen, 2).FindChild("Image_Lock")!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0f, "00:00:00")]
     [InlineData(3725.4f, "01:02:05")]

@@ -1,26 +1,26 @@
+using Freewheel.Game.Content.Levels;
 using Freewheel.Game.Ride;
 
 namespace Freewheel.Game.Content.Catalogues;
 
 /// <summary>
-/// The level records of each mode, in play order: reference time for the stars and booster speed.
-/// The tracks themselves are attached by the level content (<c>levelTemplate</c>).
+/// The level records of each mode, in play order, from the level files: reference time for the
+/// stars and booster speed, and the content object the ride lays the track in. A broken file
+/// keeps its place in the list as an unavailable level, so the positions the store knows hold.
 /// </summary>
 public static class LevelCatalogue
 {
-    // Reference times grow along a mode as the tracks get longer; expert tracks are longer still.
-    private static readonly float[] EasyStarsTimes = [35, 38, 40, 42, 45, 48, 50, 52, 55, 58, 60, 65];
-    private static readonly float[] HardStarsTimes = [45, 48, 52, 55, 58, 62, 65, 68, 72, 75, 80, 85];
-    private static readonly float[] FreeStarsTimes = [60, 60, 60];
+    public static LevelsList Easy() => List(LevelType.EASY);
+    public static LevelsList Hard() => List(LevelType.HARD);
+    public static LevelsList Free() => List(LevelType.FREE);
 
-    public static LevelsList Easy() => List(LevelType.EASY, EasyStarsTimes, boostSpeed: 22f);
-    public static LevelsList Hard() => List(LevelType.HARD, HardStarsTimes, boostSpeed: 26f);
-    public static LevelsList Free() => List(LevelType.FREE, FreeStarsTimes, boostSpeed: 24f);
-
-    private static LevelsList List(LevelType type, float[] starsTimes, float boostSpeed) =>
-        new(starsTimes.Select((t, i) => new Level
+    private static LevelsList List(LevelType type) =>
+        new(LevelLibrary.Of(type).Select(source => new Level
         {
-            type = type, starsTime = t, boostSpeed = boostSpeed,
-            levelTemplate = Levels.LevelTemplates.Get(type, i, boostSpeed),
+            type = type,
+            starsTime = source.File?.StarTime ?? 0f,
+            boostSpeed = source.File?.BoostSpeed ?? 0f,
+            levelTemplate = LevelTemplates.Get(source),
+            unavailable = !source.Available,
         }));
 }

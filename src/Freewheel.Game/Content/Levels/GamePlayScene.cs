@@ -25,10 +25,10 @@ public static class GamePlayScene
     public static void Build()
     {
         LongLivedManagers.Build();
-        // The ride copies its level from the catalogue's content objects: lay them now if no ride has yet.
-        LevelTemplates.BuildAll();
         // Developers start a chosen level straight from the command line (see DeveloperLevelChoice).
         new SceneObject("DeveloperLevelChoice").AddComponent<DeveloperLevelChoice>();
+        // Then the chosen level's track is laid, if no ride has laid it yet, for the ride controller to copy.
+        new SceneObject("SelectedLevelLayer").AddComponent<SelectedLevelLayer>();
         new SceneObject("GUIManager").AddComponent<GUIManager>();
 
         var scenario = new SceneObject("gameScenario");

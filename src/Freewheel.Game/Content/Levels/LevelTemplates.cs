@@ -6,48 +6,51 @@ namespace Freewheel.Game.Content.Levels;
 /// <summary>
 /// The levels' content objects, kept across scene loads, dark, under one root ("LevelTemplates"),
 /// so the long-lived level catalogue can point at them from any scene and every ride copies its own.
-/// The catalogue gets each level's object at once; its track, triggers and scenery are laid the
-/// first time a ride scene is built (<see cref="BuildAll"/>), once per run of the app, so the menus
-/// never wait for them.
+/// The catalogue gets each available level's object at once, empty; a level's track, triggers and
+/// scenery are laid from its file only when a ride of it starts (<see cref="Lay"/>), once per run
+/// of the app, so neither the menus nor a ride wait for the levels not ridden.
 /// </summary>
 public static class LevelTemplates
 {
     public const string RootName = "LevelTemplates";
 
-    private sealed record Entry(SceneObject Template, LevelType Type, int Index, float BoostSpeed)
+    private sealed record Entry(SceneObject Template, LevelSource Source)
     {
-        public bool Built;
+        public TrackBuilder? Track;
     }
 
     private static SceneObject? root;
     private static readonly Dictionary<(LevelType, int), Entry> entries = new();
 
-    /// <summary>The content object of level <paramref name="index"/> of a mode; none for a position the designs lack.</summary>
-    public static SceneObject? Get(LevelType type, int index, float boostSpeed)
+    /// <summary>The content object of an available level; none for a broken file.</summary>
+    public static SceneObject? Get(LevelSource source)
     {
-        if (index < 0 || index >= LevelDesigns.Count(type))
-        {
-            Log.Line($"LevelTemplates: there is no {type} track {index + 1}; the level has no content.");
-            return null;
-        }
+        if (!source.Available) return null;
         var holder = Holder();
-        if (entries.TryGetValue((type, index), out var existing) && existing.Template.IsAlive) return existing.Template;
-        var template = new SceneObject(LevelDesigns.NameOf(type, index), holder);
+        var key = (source.Type, source.Index);
+        if (entries.TryGetValue(key, out var existing) && existing.Template.IsAlive && existing.Source == source) return existing.Template;
+        var template = new SceneObject(TrackLayer.NameOf(source.Type, source.Index), holder);
         template.SetActive(false);
-        entries[(type, index)] = new Entry(template, type, index, boostSpeed);
+        entries[key] = new Entry(template, source);
         return template;
     }
 
-    /// <summary>Lays the content of every level handed out so far that has none yet.</summary>
-    public static void BuildAll()
+    /// <summary>Lays the content of the level whose object this is, unless it has it already; returns its track.</summary>
+    public static TrackBuilder? Lay(SceneObject? template)
     {
+        if (template == null || !template.IsAlive) return null;
         foreach (var entry in entries.Values)
         {
-            if (entry.Built || !entry.Template.IsAlive) continue;
-            LevelDesigns.Build(entry.Type, entry.Index, entry.BoostSpeed, into: entry.Template).Finish();
-            entry.Built = true;
+            if (!ReferenceEquals(entry.Template, template)) continue;
+            entry.Track ??= TrackLayer.Lay(entry.Source.File!, entry.Source.Type, entry.Source.Index, into: entry.Template);
+            return entry.Track;
         }
+        return null;
     }
+
+    /// <summary>The track laid in a level's object so far (the route the bots follow), or null.</summary>
+    public static TrackBuilder? TrackOf(SceneObject? template)
+        => entries.Values.FirstOrDefault(e => template != null && ReferenceEquals(e.Template, template))?.Track;
 
     private static SceneObject Holder()
     {

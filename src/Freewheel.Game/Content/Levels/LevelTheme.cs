@@ -108,6 +108,11 @@ public sealed record LevelTheme(
         SkyTop = Color.Hex("#2A9AF0"), SkyHorizon = Color.Hex("#DDF3FF"), Fog = Color.Hex("#DDF1FA"),
         TreeCount = 160,
     };
+
+    public static readonly LevelTheme[] All = [Meadow, Autumn, Canyon, Sea, Snow, Beach];
+
+    /// <summary>The theme a level file names ("meadow", "sea"…), or null.</summary>
+    public static LevelTheme? Named(string name) => All.FirstOrDefault(t => string.Equals(t.Name, name, StringComparison.OrdinalIgnoreCase));
 }
 
 /// <summary>

@@ -19,6 +19,7 @@ public sealed class Screen_LevelSelect : KZScreen
     public Screen_LevelSelect() { screenName = KZScreenName.LevelSelect; }
 
     public const string PageNamePrefix = "Page - ";
+    public const string UnavailableText = "level unavailable";
     public const float FirstTileX = -665f;
     public const float TileStepX = 450f;
 
@@ -127,9 +128,12 @@ public sealed class Screen_LevelSelect : KZScreen
         var timeText = timePanel is { Children.Count: > 0 } ? timePanel.Children[0].GetComponent<UIText>() : null;
         if (timeText != null) timeText.Text = "Time: " + FormatToTimeString(manager?.GetLevelTime(level) ?? 0f);
 
-        bool unlocked = manager?.IsLevelUnlocked(level) ?? false;
+        // A level whose file is broken stays in its place, locked, and says why instead of a time.
+        bool unavailable = level?.unavailable ?? false;
+        bool unlocked = !unavailable && (manager?.IsLevelUnlocked(level) ?? false);
         tile.FindChild("Image_Lock")?.SetActive(!unlocked);
-        timePanel?.SetActive(unlocked);
+        timePanel?.SetActive(unlocked || unavailable);
+        if (unavailable && timeText != null) timeText.Text = UnavailableText;
         var button = tile.GetComponent<UIButton>();
         if (button != null)
         {
