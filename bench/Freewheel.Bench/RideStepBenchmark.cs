@@ -2,7 +2,7 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.Hosting;
 using Freewheel.Engine.Physics;
 using Freewheel.Game.Bike;
-using Freewheel.Game.Content.RideTest;
+using Freewheel.Game.Dev.RideTest;
 
 namespace Freewheel.Bench;
 

@@ -1,4 +1,5 @@
 using Freewheel.Engine.Hosting;
-using Freewheel.Game.Content;
+using Freewheel.Game.Content.Scenes;
+using Freewheel.Game.Dev;
 
-return DesktopHost.Run(args, GameScenes.RegisterAll, GameScenes.First);
+return DesktopHost.Run(args, (Action)GameScenes.RegisterAll + DevScenes.RegisterAll, GameScenes.First);

@@ -66,9 +66,7 @@ public sealed class VehicleController : Component
             Log.Line($"VehicleController on '{Name}': no selected cycle record; the physics keeps its riding values.");
             return;
         }
-        bike.handling = record.steeringAngle;
-        bike.LegsPower = record.engineSpeed * 20f;
-        bike.airRes = record.engineTorque;
+        RidingValues.Apply(bike, record);
     }
 
     // ---------------------------------------------------------------- triggers

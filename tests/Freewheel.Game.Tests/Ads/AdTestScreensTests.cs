@@ -1,7 +1,7 @@
 using Freewheel.Engine.Core;
 using Freewheel.Game.Ads;
-using Freewheel.Game.Content;
-using Freewheel.Game.Content.Demo;
+using Freewheel.Game.Content.Scenes;
+using Freewheel.Game.Content.AdTestScenes;
 using Freewheel.Game.Platform.Ads;
 using Freewheel.Game.UI.Framework;
 

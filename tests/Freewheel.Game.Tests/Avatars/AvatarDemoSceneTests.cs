@@ -1,8 +1,11 @@
-using Freewheel.Game.Content;
-using Freewheel.Game.Content.AvatarDemo;
+using Freewheel.Game.Content.Scenes;
+using Freewheel.Game.Content.Screens;
+using Freewheel.Game.Content.Pictures;
+using Freewheel.Game.Dev.AvatarDemo;
 using Freewheel.Game.UI.Framework;
 using Freewheel.Game.UI.Menus;
 using Freewheel.Engine.Core;
+using Freewheel.Game.Dev;
 
 namespace Freewheel.Game.Tests.Avatars;
 
@@ -15,6 +18,7 @@ public sealed class AvatarDemoSceneTests : IDisposable
     public void The_demo_scene_opens_the_shipped_catalogue_with_its_badges_under_the_bars()
     {
         GameScenes.RegisterAll();
+        DevScenes.RegisterAll();
         world.Host.StartScene(AvatarDemoScene.Name);
         world.Step(2);
         Assert.False(TopBar.Instance!.buttonBack!.ActiveSelf); // the stand-in menu hides it, as the main menu does

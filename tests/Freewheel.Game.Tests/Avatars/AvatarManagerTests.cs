@@ -1,6 +1,7 @@
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Rendering;
-using Freewheel.Game.Content.Avatars;
+using Freewheel.Game.Content.Catalogues;
+using Freewheel.Game.Content.Pictures;
 using Freewheel.Game.Data;
 using static Freewheel.Game.Data.UserAvatar;
 

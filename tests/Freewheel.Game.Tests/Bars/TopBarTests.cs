@@ -160,7 +160,7 @@ public sealed class TopBarTests : IDisposable
     public void A_second_bar_in_a_scene_goes_away_and_coin_changes_reach_the_first()
     {
         var rig = new AvatarRig(world, coins: 5);
-        world.Build(() => Freewheel.Game.Content.AvatarDemo.BarsBuilder.Build());
+        world.Build(() => Freewheel.Game.Content.Screens.BarsBuilder.Build());
         Assert.Same(rig.top, TopBar.Instance);
         Assert.Single(SceneObject.FindAll<TopBar>(includeInactive: true));
         Assert.Single(SceneObject.FindAll<BottomBar>(includeInactive: true));

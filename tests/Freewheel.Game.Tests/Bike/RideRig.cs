@@ -5,7 +5,7 @@ using Freewheel.Engine.Mathematics;
 using Freewheel.Engine.Physics;
 using Freewheel.Game.Bike;
 using Freewheel.Game.Content.Cycles;
-using Freewheel.Game.Content.RideTest;
+using Freewheel.Game.Dev.RideTest;
 
 namespace Freewheel.Game.Tests.Bike;
 
@@ -42,7 +42,7 @@ internal sealed class RideRig : IDisposable
             scenario.AddComponent<BicycleControls>(c => c.ControlHub = hub);
             Cycle = CycleModel.Build(Spec.Design, place ?? RideTestTrack.Start, heading);
             Bike = Cycle.GetComponent<bicycle_code>()!;
-            RideTestScene.ApplyRidingValues(Bike, Spec);
+            RidingValues.Apply(Bike, Spec.ToRecord());
             Body = Cycle.GetComponent<RigidBody>()!;
             // Added after the physics component, so its fixed update runs right after the control step.
             Probe = Cycle.AddComponent<StepProbe>();

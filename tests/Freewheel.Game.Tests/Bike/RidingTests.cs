@@ -1,5 +1,5 @@
 using System.Numerics;
-using Freewheel.Game.Content.RideTest;
+using Freewheel.Game.Dev.RideTest;
 
 namespace Freewheel.Game.Tests.Bike;
 

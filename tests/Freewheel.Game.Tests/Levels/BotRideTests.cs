@@ -1,5 +1,6 @@
 using Freewheel.Engine.Core;
 using Freewheel.Game.Content.Levels;
+using Freewheel.Game.Content.Scenes;
 using Freewheel.Game.Ride;
 using Freewheel.Game.UI.Framework;
 

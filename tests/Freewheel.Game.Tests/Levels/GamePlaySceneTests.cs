@@ -3,6 +3,7 @@ using Freewheel.Engine.Hosting;
 using Freewheel.Game.Bike;
 using Freewheel.Game.Content.Cycles;
 using Freewheel.Game.Content.Levels;
+using Freewheel.Game.Content.Scenes;
 using Freewheel.Game.Data;
 using Freewheel.Game.Ride;
 using Freewheel.Game.UI.Framework;

@@ -5,6 +5,7 @@ using Freewheel.Engine.Physics;
 using Freewheel.Game.Content.Catalogues;
 using Freewheel.Game.Content.Cycles;
 using Freewheel.Game.Content.Levels;
+using Freewheel.Game.Content.Scenes;
 using Freewheel.Game.Ride;
 
 namespace Freewheel.Game.Tests.Levels;

@@ -3,6 +3,7 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.Input;
 using Freewheel.Game.Bike;
 using Freewheel.Game.Content.Levels;
+using Freewheel.Game.Content.Scenes;
 using Freewheel.Game.Ride;
 
 namespace Freewheel.Game.Tests.Levels;

@@ -1,6 +1,8 @@
 using Freewheel.Engine.Core;
 using Freewheel.Engine.UI;
-using Freewheel.Game.Content.MainMenu;
+using Freewheel.Game.Content.Scenes;
+using Freewheel.Game.Content.Screens;
+using Freewheel.Game.Content.Pictures;
 using Freewheel.Game.Content.Settings;
 using Freewheel.Game.Data;
 using Freewheel.Game.Ride;

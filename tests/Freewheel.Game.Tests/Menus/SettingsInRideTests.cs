@@ -1,7 +1,9 @@
 using Freewheel.Engine.Core;
 using Freewheel.Engine.UI;
 using Freewheel.Game.Bike;
-using Freewheel.Game.Content.SettingsDemo;
+using Freewheel.Game.Content.Screens;
+using Freewheel.Game.Content.Pictures;
+using Freewheel.Game.Dev.SettingsDemo;
 using Freewheel.Game.Data;
 using Freewheel.Game.Tests.RideController;
 using Freewheel.Game.UI.Menus;

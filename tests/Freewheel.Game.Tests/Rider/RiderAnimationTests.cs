@@ -2,7 +2,7 @@ using System.Numerics;
 using Freewheel.Engine.Animation;
 using Freewheel.Engine.Core;
 using Freewheel.Game.Bike;
-using Freewheel.Game.Content.RideTest;
+using Freewheel.Game.Dev.RideTest;
 using Freewheel.Game.Content.Rider;
 
 namespace Freewheel.Game.Tests.Rider;

@@ -6,7 +6,7 @@ using Freewheel.Engine.Mathematics;
 using Freewheel.Engine.Physics;
 using Freewheel.Game.Bike;
 using Freewheel.Game.Content.Cycles;
-using Freewheel.Game.Content.RideTest;
+using Freewheel.Game.Dev.RideTest;
 using Freewheel.Game.Content.Rider;
 using Freewheel.Game.Ride;
 
@@ -51,7 +51,7 @@ internal sealed class RiderRig : IDisposable
             scenario.AddComponent<BicycleControls>(c => c.ControlHub = hub);
             Cycle = CycleModel.Build(Spec.Design, place ?? RideTestTrack.Start, heading);
             Bike = Cycle.GetComponent<bicycle_code>()!;
-            RideTestScene.ApplyRidingValues(Bike, Spec);
+            RidingValues.Apply(Bike, Spec.ToRecord());
             Body = Cycle.GetComponent<RigidBody>()!;
             RiderSeat.SeatRiders([Cycle], [Spec.Design]);
             Rider = Cycle.FindChild(RiderModel.RiderName)!.GetComponent<biker_logic_anim>()!;

@@ -3,7 +3,8 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.Input;
 using Freewheel.Engine.Rendering;
 using Freewheel.Game.Bike;
-using Freewheel.Game.Content.CameraDemo;
+using Freewheel.Game.Content.Cycles;
+using Freewheel.Game.Dev.CameraDemo;
 using Freewheel.Game.Scene;
 
 namespace Freewheel.Game.Tests.Scene;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Freewheel.Game.Bike;
-using Freewheel.Game.Content.RideTest;
+using Freewheel.Game.Dev.RideTest;
 
 namespace Freewheel.Game.Tests.Stunts;
 

@@ -6,7 +6,7 @@ using Freewheel.Engine.UI;
 using Freewheel.Game.Bike;
 using Freewheel.Game.Content.Cycles;
 using Freewheel.Game.Content.Rider;
-using Freewheel.Game.Content.RideTest;
+using Freewheel.Game.Dev.RideTest;
 using Freewheel.Game.Ride;
 
 namespace Freewheel.Game.Tests.Stunts;
@@ -67,7 +67,7 @@ internal sealed class StuntRig : IDisposable
 
             Cycle = CycleModel.Build(Spec.Design, start, heading);
             Bike = Cycle.GetComponent<bicycle_code>()!;
-            RideTestScene.ApplyRidingValues(Bike, Spec);
+            RidingValues.Apply(Bike, Spec.ToRecord());
             Body = Cycle.GetComponent<RigidBody>()!;
             Pedals = Cycle.GetComponentInChildren<pedalControls>()!;
             if (rider)

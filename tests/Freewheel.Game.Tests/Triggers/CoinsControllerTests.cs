@@ -3,7 +3,7 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.Hosting;
 using Freewheel.Engine.Physics;
 using Freewheel.Game.Bike;
-using Freewheel.Game.Content.RideTest;
+using Freewheel.Game.Dev.RideTest;
 using Freewheel.Game.Ride;
 using Freewheel.Game.Tests.Stunts;
 

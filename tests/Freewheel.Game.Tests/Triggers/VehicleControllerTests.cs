@@ -4,7 +4,7 @@ using Freewheel.Engine.Mathematics;
 using Freewheel.Engine.Physics;
 using Freewheel.Engine.Rendering;
 using Freewheel.Game.Bike;
-using Freewheel.Game.Content.RideTest;
+using Freewheel.Game.Dev.RideTest;
 using Freewheel.Game.Data;
 using Freewheel.Game.Scene;
 using Freewheel.Game.Tests.Stunts;

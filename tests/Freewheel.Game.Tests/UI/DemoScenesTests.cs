@@ -1,7 +1,7 @@
 using System.Numerics;
 using Freewheel.Engine.Core;
-using Freewheel.Game.Content;
-using Freewheel.Game.Content.Demo;
+using Freewheel.Game.Content.Scenes;
+using Freewheel.Game.Content.AdTestScenes;
 using Freewheel.Game.UI.Framework;
 
 namespace Freewheel.Game.Tests.UI;

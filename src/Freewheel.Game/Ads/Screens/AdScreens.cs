@@ -3,7 +3,7 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.Rendering;
 using Freewheel.Engine.UI;
 using Freewheel.Game.UI.Framework;
-using static Freewheel.Game.Content.Demo.DemoWidgets;
+using static Freewheel.Game.Content.Kit.Widgets;
 
 namespace Freewheel.Game.Ads;
 

@@ -9,14 +9,5 @@ namespace Freewheel.Game.Content.Catalogues;
 /// </summary>
 public static class CycleCatalogue
 {
-    public static VehicleList Build() => new(CycleSpecs.All.Select(spec => new Vehicle
-    {
-        vehicleCategoryName = spec.Category,
-        vehicleName = spec.Name,
-        vehiclePrice = spec.Price,
-        engineSpeed = spec.EngineSpeed,
-        engineTorque = spec.EngineTorque,
-        steeringAngle = spec.SteeringAngle,
-        roadGrip = spec.RoadGrip,
-    }));
+    public static VehicleList Build() => new(CycleSpecs.All.Select(spec => spec.ToRecord()));
 }

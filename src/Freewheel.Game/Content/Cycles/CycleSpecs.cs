@@ -1,16 +1,29 @@
+using Freewheel.Game.Data;
+
 namespace Freewheel.Game.Content.Cycles;
 
 /// <summary>
 /// One cycle of the catalogue as its model was tuned: the garage's name, category and price
-/// (suggestions) and the riding values its catalogue record carries. At ride start the vehicle
-/// trigger component sets <c>handling</c> = <see cref="SteeringAngle"/>, <c>LegsPower</c> =
-/// <see cref="EngineSpeed"/> × 20 and <c>airRes</c> = <see cref="EngineTorque"/>;
-/// <see cref="RoadGrip"/> is only shown.
+/// (suggestions) and the riding values its catalogue record carries (the physics takes them through
+/// <see cref="Bike.RidingValues"/>; <see cref="RoadGrip"/> is only shown).
 /// </summary>
 public sealed record CycleSpec(
     string Name, string Category, int Price,
     float EngineSpeed, float EngineTorque, float SteeringAngle, float RoadGrip,
-    CycleDesign Design);
+    CycleDesign Design)
+{
+    /// <summary>The catalogue's record of this cycle: the only place one is made from the other.</summary>
+    public Vehicle ToRecord() => new()
+    {
+        vehicleCategoryName = Category,
+        vehicleName = Name,
+        vehiclePrice = Price,
+        engineSpeed = EngineSpeed,
+        engineTorque = EngineTorque,
+        steeringAngle = SteeringAngle,
+        roadGrip = RoadGrip,
+    };
+}
 
 /// <summary>The six cycles in garage order, the last one the reference of the garage's bars.</summary>
 public static class CycleSpecs
@@ -24,8 +37,4 @@ public static class CycleSpecs
         new("Road Arrow", "Road", 15000, EngineSpeed: 9.4f, EngineTorque: 2.6f, SteeringAngle: 0.85f, RoadGrip: 0.85f, CycleDesigns.Road),
         new("Apex Pro", "Downhill", 25000, EngineSpeed: 10.0f, EngineTorque: 2.4f, SteeringAngle: 1.20f, RoadGrip: 1.20f, CycleDesigns.Downhill),
     ];
-
-
-    /// <summary>LegsPower is the pedal power times this.</summary>
-    public const float LegsPowerPerEngineSpeed = 20f;
 }

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Freewheel.Engine.Core;
+using Freewheel.Engine.Physics;
+using Freewheel.Engine.Rendering;
+using Freewheel.Game.Bike;
+using Freewheel.Game.Content.Catalogues;
+using Freewheel.Game.Content.Cycles;
+using Freewheel.Game.Content.Screens;
+using Freewheel.Game.Content.Pictures;
+
+using Freewheel.Game.Ride;
+using Freewheel.Game.UI.Framework;
+using Freewheel.Game.Content.Levels;
+
+namespace Freewheel.Game.Content.Scenes;
+
+/// <summary>
+/// "GamePlay", the ride scene: the ride's input chain on "gameScenario", one cycle object per
+/// catalogue entry (all dark; the ride controller wakes the chosen one), the ride and finish
+/// cameras, the revive point, the ride screens on their canvas, and the ride controller that
+/// copies the chosen level in when the scene starts.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+
+    public static void Build()
+    {
+        LongLivedManagers.Build();
+        // Developers start a chosen level straight from the command line (see DeveloperLevelChoice).
+        new SceneObject("DeveloperLevelChoice").AddComponent<DeveloperLevelChoice>();
+        // Then the chosen level's track is laid, if no ride has laid it yet, for the ride controller to copy.
+        new SceneObject("SelectedLevelLayer").AddComponent<SelectedLevelLayer>();
+        new SceneObject("GUIManager").AddComponent<GUIManager>();
+
+        var scenario = new SceneObject("gameScenario");
+        var hub = scenario.AddComponent<ControlHub>();
+        scenario.AddComponent<ControlsManager>();
+        scenario.AddComponent<BicycleControls>(c => c.ControlHub = hub);
+        scenario.AddComponent<ControlsKeyboard>();
+
+        var cycles = new List<SceneObject>();
+        foreach (var spec in CycleSpecs.All)
+        {
+            var cycle = CycleModel.Build(spec.Design, Vector3.Zero);
+            // The riding values the cycle was tuned with; the vehicle trigger component sets the selected record's at ride start.
+            RidingValues.Apply(cycle.GetComponent<bicycle_code>()!, spec.ToRecord());
+            cycle.AddComponent<VehicleController>();
+            // Held still on the start marker until the HUD opens after the countdown.
+            cycle.GetComponent<RigidBody>()!.IsKinematic = true;
+            cycle.SetActive(false);
+            cycles.Add(cycle);
+        }
+        Rider.RiderSeat.SeatRiders(cycles, CycleSpecs.All.Select(s => s.Design).ToList());
+
+        var rideCamera = new SceneObject("RideCamera") { Tag = "MainCamera" };
+        var mainCamera = rideCamera.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.Near = 0.1f; c.Far = 700f; });
+        rideCamera.AddComponent<Scene.camSwitcher>(c => { c.backCamera = mainCamera; c.dist = 4.4f; c.height = 1.5f; });
+
+        var finishCameraObject = new SceneObject("FinishCamera");
+        var finishCamera = finishCameraObject.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Near = 0.1f; c.Far = 700f; c.Depth = 1f; });
+        finishCameraObject.SetActive(false);
+
+        var revivePoint = new SceneObject("RevivePoint");
+        // The cycle's sounds start with the countdown's "Go"; the cycle sound sources go here.
+        var vehicleSounds = new SceneObject("VehicleSounds");
+        new SceneObject(GameManager.AudioSourcesName, vehicleSounds).SetActive(false);
+
+        var screens = RideScreensBuilder.Build(rideCamera);
+
+        new SceneObject("GameManager").AddComponent<GameManager>(g =>
+        {
+            g.cycles = cycles.ToArray();
+            g.cycleMainCamera = mainCamera;
+            g.cycleCameraparent = rideCamera;
+            g.finishCamera = finishCamera;
+            g.currentPosition = revivePoint.Transform;
+            g.vehicle = vehicleSounds;
+            g.button_HalfStunt = screens.HalfStunt;
+            g.button_FullStunt = screens.FullStunt;
+            g.text_RewardText = screens.StuntReward;
+        });
+    }
+}

@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Numerics;
+using Freewheel.Engine.Core;
+using Freewheel.Engine.Rendering;
+using Freewheel.Engine.UI;
+using Freewheel.Game.Content.Pictures;
+using Freewheel.Game.Data;
+using Freewheel.Game.UI.Framework;
+using Freewheel.Game.UI.Menus;
+using static Freewheel.Game.Content.Kit.Widgets;
+using static Freewheel.Game.Content.Kit.MenuWidgets;
+using Freewheel.Game.Content.Scenes;
+
+namespace Freewheel.Game.Content.Screens;
+
+/// <summary>
+/// The garage over the showroom: a panel on the left with the cycle's name, category and four bars, a
+/// side bar of the six cycles, the arrows either side of the display spot, the price with its lock, the buy
+/// and select buttons, and the ride button that opens mode select.
+/// </summary>
+public static class GarageScreenBuilder
+{
+    private static readonly Color Ink = Color.Hex("#2D3E5C");
+
+    public static Screen_Garage Build(SceneObject canvas, GarageShowroom.Parts showroom, int cycleCount)
+    {
+        var screenObject = Filled("Screen_Garage", canvas);
+        // Off while it is built, so none of its activation work runs before the screen stack shows it.
+        screenObject.SetActive(false);
+        var container = Filled("Container", screenObject);
+        // A shade at the bottom so the buttons stand out from the floor; the middle stays clear for the cycle.
+        Node("Shade", container, r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = new Vector2(1, 0); r.Pivot = new Vector2(0.5f, 0); r.SizeDelta = new Vector2(0, 420); })
+            .AddComponent<UIImage>(i => { i.Color = Color.Hex("#0B1730").WithAlpha(0f); i.GradientBottom = Color.Hex("#0B1730").WithAlpha(0.75f); i.RaycastTarget = false; });
+
+        Screen_Garage? garage = null;
+        var panel = Card(container, "Panel", new Vector2(0, 0.5f), new Vector2(330, 20), new Vector2(560, 600), "#FFFFFF", "#E9EFF7", 48, catchesTouches: true);
+        var name = Label(panel.Object, "vehicleName", "", 62, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(520, 80), FontStyle.Bold, Ink);
+        name.ShadowColor = Color.Clear;
+        var category = Label(panel.Object, "vehicleCategory", "", 38, new Vector2(0.5f, 1), new Vector2(0, -132), new Vector2(520, 50), FontStyle.Bold,
+            Color.Hex("#F29B13"));
+        category.ShadowColor = Color.Clear;
+        var speed = Bar(panel.Object, "SPEED", "speedFillBar", -210, "#3B82F6", "#1D4ED8");
+        var handling = Bar(panel.Object, "HANDLING", "handlingFillBar", -305, "#38B26B", "#1E7A45");
+        var grip = Bar(panel.Object, "GRIP", "nosFillBar", -400, "#8E4FC4", "#5B2A8A");
+        var accel = Bar(panel.Object, "ACCELERATION", "accelFillBar", -495, "#FF9F1C", "#E8453C");
+
+        // The side bar: one entry per cycle, with its catalogue position and its carousel offset.
+        var side = Node("SideBar", container, r => r.Place(new Vector2(0, 0.5f), new Vector2(330, -330), new Vector2(560, 90), Centre));
+        for (int i = 0; i < cycleCount; i++)
+        {
+            int index = i;
+            int offset = (int)(VehiclesManager.FirstRowPosition - VehiclesManager.RowStep * i);
+            var entry = Button(side, $"button_SideBar_{i}", (i + 1).ToString(CultureInfo.InvariantCulture), Centre,
+                new Vector2(-225 + 90 * i, 0), new Vector2(76, 76), "#24407A", () =>
+                {
+                    garage!.Button_SideBarClicked(index);
+                    garage!.Button_SideBarGetValueCycleClicked(offset);
+                }, fontSize: 38);
+        }
+
+        var left = PictureButton(container, "leftArrow", MainMenuPictures.ArrowLeft, Centre, new Vector2(-230, -20), new Vector2(130, 130),
+            () => garage!.Button_LeftClicked());
+        var right = PictureButton(container, "rightArrow", MainMenuPictures.ArrowRight, new Vector2(1, 0.5f), new Vector2(-120, -20), new Vector2(130, 130),
+            () => garage!.Button_RightClicked());
+
+        // Price, with the lock beside it while the cycle is locked.
+        var price = Card(container, "PricePlate", new Vector2(0.5f, 0), new Vector2(230, 330), new Vector2(330, 96), "#1B2740", "#0F1828", 48);
+        Icon(price.Object, "Image_Coin", BarPictures.Coin, new Vector2(0, 0.5f), new Vector2(12, 2), new Vector2(110, 110));
+        var priceText = Label(price.Object, "vehiclePriceText", "0", 54, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(240, 90), FontStyle.Bold);
+        var lockImage = Icon(container, "lockSprite", MainMenuPictures.Lock, new Vector2(0.5f, 0), new Vector2(-10, 332), new Vector2(110, 110));
+
+        var buy = Button(container, "buyButton", "BUY", new Vector2(0.5f, 0), new Vector2(40, 190), new Vector2(300, 120), "#38B26B",
+            () => garage!.Button_BuyVehicleClicked(), fontSize: 56);
+        Button(container, "button_Select", "SELECT", new Vector2(0.5f, 0), new Vector2(370, 190), new Vector2(300, 120), "#3B82F6",
+            () => garage!.Button_SelectClicked(), fontSize: 56);
+
+        // The way on: opens mode select (the garage has none of its own in code).
+        var ride = Button(container, "button_Ride", "RIDE", new Vector2(1, 0), new Vector2(-230, 190), new Vector2(340, 140), "#FF9F1C",
+            () => GUIManager.Instance?.OpenScreenExplicitly(KZScreenName.ModeSelect), fontSize: 66);
+        Icon(ride.Object, "Image_Play", MainMenuPictures.Play, new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(56, 56));
+
+        garage = screenObject.AddComponent<Screen_Garage>(s =>
+        {
+            s.container = container;
+            s.vehicleParent = showroom.VehicleParent;
+            s.vehicleName = name;
+            s.vehicleCategory = category;
+            s.vehiclePriceText = priceText;
+            s.speedFillBar = speed;
+            s.handlingFillBar = handling;
+            s.accelFillBar = accel;
+            s.nosFillBar = grip;
+            s.leftArrow = left;
+            s.rightArrow = right;
+            s.buyButton = buy;
+            s.lockSprite = lockImage;
+            s.bikeParentMover = showroom.Carousel;
+            s.target_BikeMover = showroom.Target;
+            s.bikeRotateChecker = showroom.DisplaySpot;
+        });
+        return garage;
+    }
+
+    /// <summary>A labelled bar: a grey track with a coloured fill that grows from the left.</summary>
+    private static UIImage Bar(SceneObject panel, string caption, string name, float y, string top, string bottom)
+    {
+        var label = Label(panel, caption + "_Label", caption, 32, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(480, 40), FontStyle.Bold, Ink);
+        label.Alignment = TextAlign.MiddleLeft;
+        label.ShadowColor = Color.Clear;
+        var track = Card(panel, caption + "_Track", new Vector2(0.5f, 1), new Vector2(0, y - 44), new Vector2(480, 30), "#DCE3EC", "#CBD5E0", 15);
+        track.ShadowColor = Color.Clear;
+        var fill = Node(name, track.Object, r => r.Fill());
+        return fill.AddComponent<UIImage>(i =>
+        {
+            i.Color = Color.Hex(top);
+            i.GradientBottom = Color.Hex(bottom);
+            i.CornerRadius = 15;
+            i.FillMethod = FillMethod.Horizontal;
+            i.FillAmount = 0.5f;
+            i.RaycastTarget = false;
+        });
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Freewheel.Engine.Core;
+using Freewheel.Engine.Rendering;
+using Freewheel.Engine.UI;
+using Freewheel.Game.Content.Pictures;
+using Freewheel.Game.Ride;
+using Freewheel.Game.UI.Menus;
+using static Freewheel.Game.Content.Kit.Widgets;
+using static Freewheel.Game.Content.Kit.MenuWidgets;
+
+namespace Freewheel.Game.Content.Screens;
+
+/// <summary>
+/// The level select: the mode heading, the start button and the three templates the screen builds its
+/// pages from (a paged scroll view, a page, a level tile with number, stars, best time and lock).
+/// </summary>
+public static class LevelSelectBuilder
+{
+    /// <summary>The scroll view is laid out this wide and drawn at <see cref="ViewScale"/>, so five tiles 450 apart fit the screen.</summary>
+    public const float ViewWidth = 2400;
+    public const float ViewScale = 0.8f;
+    public static readonly Vector2 TileSize = new(400, 470);
+
+    public static Screen_LevelSelect Build(SceneObject canvas)
+    {
+        var screenObject = Filled("Screen_LevelSelect", canvas);
+        // Off while it is built, so none of its activation work runs before the screen stack shows it.
+        screenObject.SetActive(false);
+        var container = Filled("Container", screenObject);
+        var templates = new SceneObject("Templates", screenObject);
+        templates.SetActive(false);
+
+        // The backdrop is drawn by the screen object itself: the pages go first among its children, behind the rest.
+        screenObject.AddComponent<UIImage>(i =>
+        {
+            i.Color = Color.Hex("#2F8BFF").WithAlpha(0.95f);
+            i.GradientBottom = Color.Hex("#101E48").WithAlpha(0.95f);
+            i.RaycastTarget = false;
+        });
+
+        var heading = Heading(container, "text_levelsCategory", "LEVELS", 96, new Vector2(0, -240));
+        Label(container, "Hint", "swipe for more levels", 36, new Vector2(0.5f, 1), new Vector2(0, -325), new Vector2(800, 50),
+            color: Color.White.WithAlpha(0.75f));
+
+        Screen_LevelSelect? screen = null;
+        var go = Button(container, "button_LetsGo", "LET'S GO", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(520, 140), "#FF9F1C",
+            () => screen!.Button_LetsGoClicked(), fontSize: 64);
+        Icon(go.Object, "Image_Play", MainMenuPictures.Play, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(60, 60));
+
+        var scroll = ScrollViewTemplate(templates);
+        var page = Node("levelPageItem", templates, r => r.Fill());
+        var tile = TileTemplate(templates);
+
+        screen = screenObject.AddComponent<Screen_LevelSelect>(s =>
+        {
+            s.container = container;
+            s.fullScreen = true;
+            s.scrollSnapPrefab = scroll;
+            s.levelPageItem = page;
+            s.levelItem = tile;
+            s.text_levelsCategory = heading;
+        });
+        return screen;
+    }
+
+    private static SceneObject ScrollViewTemplate(SceneObject parent)
+    {
+        var scroll = Node("ScrollSnapTemplate", parent, r => r.Place(Centre, new Vector2(0, -10), new Vector2(ViewWidth, 620), Centre));
+        scroll.Transform.LocalScale = new Vector3(ViewScale, ViewScale, 1);
+        scroll.AddComponent<UIScrollPager>();
+        var viewport = Filled("Viewport", scroll);
+        Filled("Content", viewport);
+        return scroll;
+    }
+
+    private static SceneObject TileTemplate(SceneObject parent)
+    {
+        // Anchored so the first slot's offset (−665) puts the five tiles of a page round its centre.
+        var tile = Node("levelItem", parent, r => r.Place(Centre, new Vector2(-235, 0), TileSize, Centre));
+        tile.AddComponent<UIImage>(i =>
+        {
+            i.Color = Color.Hex("#FFFFFF");
+            i.GradientBottom = Color.Hex("#DCE6F5");
+            i.CornerRadius = 50;
+            i.ShadowColor = Color.Black.WithAlpha(0.35f);
+            i.ShadowOffset = new Vector2(0, -12);
+        });
+        tile.AddComponent<UIButton>();
+        Card(tile, "Ribbon", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(220, 24), "#3B82F6", "#1D4ED8", 12);
+
+        var number = Label(tile, "Text_LevelNumber", "1", 150, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(380, 170), FontStyle.Bold,
+            Color.Hex("#1D4ED8"));
+        number.ShadowColor = Color.Black.WithAlpha(0.12f);
+
+        var full = new UIImage[3];
+        for (int k = 0; k < 3; k++)
+        {
+            var at = new Vector2(-100 + 100 * k, k == 1 ? -275 : -265);
+            Icon(tile, $"Star_{k}", MenuPictures.StarEmpty, new Vector2(0.5f, 1), at, new Vector2(86, 86));
+            full[k] = Icon(tile, $"StarFull_{k}", MenuPictures.StarFull, new Vector2(0.5f, 1), at, new Vector2(86, 86));
+            full[k].Object.SetActive(false);
+        }
+        tile.AddComponent<StarHandler>(s => s.image_showingStars = full);
+
+        var timePanel = Card(tile, "image_LevelTimeBg", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(330, 70), "#2D3E5C", "#1B2740", 35);
+        timePanel.ShadowColor = Color.Clear;
+        Label(timePanel.Object, "Text_Time", "Time: 00:00:00", 34, Centre, Vector2.Zero, new Vector2(320, 60), FontStyle.Bold);
+
+        Icon(tile, "Image_Lock", MainMenuPictures.Lock, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(120, 120));
+        return tile;
+    }
+}
