@@ -148,7 +148,7 @@ public static class RenderBenchmark
         public EngineLoop(Mesh[] meshes, List<(Vector3 Position, Quaternion Rotation, int Mesh)> placements)
         {
             HostSetup.ResetGlobals();
-            runtime = new Runtime();
+            runtime = new Runtime(EngineModules.All());
             Screen.SetSize(1280, 720);
             backend = new RaylibRenderBackend();
             runtime.Get<RenderModule>()!.SetBackend(backend);

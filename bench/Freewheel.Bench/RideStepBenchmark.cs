@@ -15,7 +15,7 @@ public static class RideStepBenchmark
 {
     public static void Run(string[] args)
     {
-        using var host = new HeadlessHost(FrameClock.FixedStep);
+        using var host = Freewheel.Game.GameComposition.Headless(FrameClock.FixedStep);
         Log.ToConsole = false;
         host.StartScene(BuildScene());
         var controls = ControlsManager.instance!;

@@ -3,6 +3,7 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.Hosting;
 using Freewheel.Game.Content.Catalogues;
 using Freewheel.Game.Content.Levels;
+using Freewheel.Game.Content.Scenes;
 using Freewheel.Game.Ride;
 
 namespace Freewheel.Bench;
@@ -16,9 +17,8 @@ public static class SceneBuildBenchmark
 {
     public static void Run(string[] args)
     {
-        using var host = new HeadlessHost();
+        using var host = Freewheel.Game.GameComposition.Headless();
         Log.ToConsole = false;
-        Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         host.Build(LongLivedManagers.Build);
         var levels = LevelsManager.Instance!;
         var (level, name, length) = Longest(levels);

@@ -1,5 +1,12 @@
 using Freewheel.Engine.Hosting;
-using Freewheel.Game.Content.Scenes;
+using Freewheel.Game;
 using Freewheel.Game.Dev;
+using Freewheel.Game.Platform.Ads;
 
-return DesktopHost.Run(args, (Action)GameScenes.RegisterAll + DevScenes.RegisterAll, GameScenes.First);
+// The desktop game: every engine module and the game's own, the ad networks calling back on worker
+// threads as a device's SDKs do, and the shipping scenes from the main menu on.
+var game = GameComposition.Compose(AdThreading.WorkerThreads)
+    .WithScenes(DevScenes.RegisterAll); // the developer stands, started with --scene NAME
+
+// The window draws, plays the sound and reads keyboard, mouse and gamepad.
+return DesktopHost.Run(args, game, Backends.Window);

@@ -1,19 +1,17 @@
 using Freewheel.Engine.Core;
-using Raylib_cs;
 
 namespace Freewheel.Engine.Audio;
 
 /// <summary>
-/// The engine's audio: one mixer for every source, played on the sound device when the runtime was made
-/// with a window open (the desktop host) and into the null backend otherwise (headless hosts, tests).
-/// Without a working device the desktop falls back to the null backend after one log line.
+/// The engine's audio: one mixer for every source, mixed into the null backend until a host opens the
+/// sound device (the desktop's backends do; headless hosts and tests never). Without a working device
+/// the run stays on the null backend after one log line.
 /// </summary>
 public sealed class AudioModule : EngineModule
 {
     public AudioModule()
     {
         Backend = new NullAudioBackend(Mixer);
-        if (Raylib.IsWindowReady()) OpenDevice();
     }
 
     internal AudioMixer Mixer { get; } = new();

@@ -2,7 +2,8 @@ namespace Freewheel.Engine.Core;
 
 /// <summary>
 /// The frame loop and the registry of scene objects and components. One runtime is current at
-/// a time; a host creates it, and creating a new one resets all engine state.
+/// a time; a host creates it with the modules it runs (see <c>Hosting/EngineModules</c>), and
+/// creating a new one resets all engine state.
 /// </summary>
 public sealed partial class Runtime
 {
@@ -35,13 +36,14 @@ public sealed partial class Runtime
     private int deferDepth;
     private readonly List<Component> deferredWake = new();
 
-    public Runtime()
+    /// <param name="modules">The subsystems plugged into the frame, in the order each phase calls them.</param>
+    public Runtime(IEnumerable<EngineModule> modules)
     {
         current = this;
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneManager(this);
-        RegisterStandardModules();
+        foreach (var module in modules) AddModule(module);
     }
 
     public bool IsCurrent => current == this;

@@ -7,8 +7,8 @@ using Raylib_cs;
 namespace Freewheel.Engine.Hosting;
 
 /// <summary>
-/// Runs the engine in a Raylib window titled "Freewheel" at the target frame rate, with the
-/// host flags of <see cref="HostOptions"/>.
+/// Runs a composition in a Raylib window titled "Freewheel" at the target frame rate, through the
+/// backends it is given, with the host flags of <see cref="HostOptions"/>.
 /// </summary>
 public static class DesktopHost
 {
@@ -16,8 +16,9 @@ public static class DesktopHost
     public const int ExitUsage = 2;
 
     /// <summary>Runs until the window closes, the game quits or --frames runs out; returns the exit code.</summary>
-    public static int Run(string[] args, Action registerScenes, string defaultScene)
+    public static int Run(string[] args, Composition composition, Backends backends)
     {
+        string defaultScene = composition.FirstScene ?? throw new ArgumentException("The composition names no first scene.", nameof(composition));
         var options = HostOptions.Parse(args);
         if (options.Errors.Count > 0)
         {
@@ -46,17 +47,12 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(App.TargetFrameRate);
 
-        var runtime = new Runtime();
+        var runtime = composition.CreateRuntime();
         Rendering.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var capture = new ScreenCaptureModule(options);
         runtime.AddModule(capture);
-        var renderBackend = new RaylibRenderBackend();
-        runtime.Get<RenderModule>()?.SetBackend(renderBackend);
-        var input = runtime.Get<InputModule>();
-        input?.AddSource(new DesktopInputSource());
-        if (options.ScriptPath != null && ScriptedInputSource.Load(options.ScriptPath) is { } script) input?.AddSource(script);
-        HostHooks.Configure?.Invoke(runtime, options);
-        registerScenes();
+        var renderBackend = backends.Attach(runtime);
+        if (options.ScriptPath != null && ScriptedInputSource.Load(options.ScriptPath) is { } script) runtime.Get<InputModule>()?.AddSource(script);
         string scene = options.Scene ?? defaultScene;
         if (!runtime.Scenes.IsRegistered(scene))
         {
@@ -95,15 +91,9 @@ public static class DesktopHost
         }
 
         runtime.Shutdown();
-        renderBackend.Dispose();
+        (renderBackend as IDisposable)?.Dispose();
         Raylib.CloseWindow();
         Log.Line($"Freewheel closed after {frames} frames.");
         return ExitOk;
     }
-}
-
-/// <summary>Lets the engine's subsystems (rendering, input, audio backends) wire themselves into a desktop run.</summary>
-public static class HostHooks
-{
-    public static Action<Runtime, HostOptions>? Configure;
 }

@@ -8,9 +8,15 @@ namespace Freewheel.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    /// <summary>The engine alone (no scenes registered), at <paramref name="frameStep"/> seconds a frame.</summary>
     /// <param name="dataDir">Where the store lives; by default a fresh temporary folder, so a test never touches the player's data.</param>
     public HeadlessHost(float frameStep = 1f / 60f, string? dataDir = null)
+        : this(Composition.EngineOnly, frameStep, dataDir) { }
+
+    /// <summary>Runs <paramref name="composition"/> without devices: its modules, its wiring and its scenes (none built yet).</summary>
+    public HeadlessHost(Composition composition, float frameStep = 1f / 60f, string? dataDir = null)
     {
+        Composition = composition;
         FrameStep = frameStep;
         if (dataDir == null)
         {
@@ -20,14 +26,18 @@ public sealed class HeadlessHost : IDisposable
         }
         DataPaths.Configure(dataDir);
         HostSetup.ResetGlobals();
-        Runtime = new Runtime();
+        Runtime = composition.CreateRuntime();
     }
 
+    public Composition Composition { get; }
     public Runtime Runtime { get; }
     public float FrameStep { get; set; }
 
     /// <summary>Builds a scene now (the first scene of a run), or runs a build action as a scene.</summary>
     public void StartScene(string name) => Runtime.Scenes.BuildNow(name);
+
+    /// <summary>Builds the scene the composition starts a run in, as the desktop does without <c>--scene</c>.</summary>
+    public void StartFirstScene() => StartScene(Composition.FirstScene ?? throw new InvalidOperationException("This host's composition names no first scene."));
 
     /// <summary>Builds objects the way a scene builder does: components wake after the action returns.</summary>
     public void Build(Action build)

@@ -9,7 +9,7 @@ namespace Freewheel.Game.Tests.Ads;
 /// <summary>The "ads" section of the settings file, as shipped and when it is damaged.</summary>
 public sealed class AdSettingsTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = GameComposition.Headless();
 
     public AdSettingsTests() => Log.ClearCaptured();
 

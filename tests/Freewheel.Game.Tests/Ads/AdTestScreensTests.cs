@@ -14,19 +14,13 @@ public sealed class AdTestScreensTests : IDisposable
 
     public AdTestScreensTests()
     {
-        KZSceneTransitioner.isFirstTime = true;
-        GameScenes.RegisterAll();
         AdsPlatform.AdMobFactory = () => new SimulatedAdMobSdk(AdSimulationSettings.Reliable(), AdsPlatform.NewScheduler("AdMob"));
         AdsPlatform.IronSourceFactory = () => new SimulatedIronSourceSdk(AdSimulationSettings.Reliable(), AdsPlatform.NewScheduler("IronSource"));
         world.Host.StartScene(DemoScenes.Main);
         world.Host.RunSeconds(2.5f); // start-up's loads have landed
     }
 
-    public void Dispose()
-    {
-        world.Dispose();
-        AdsPlatform.Reset();
-    }
+    public void Dispose() => world.Dispose();
 
     private static T Screen<T>() where T : KZScreen => SceneObject.FindFirst<T>(includeInactive: true)!;
     private static KZAdsManager Manager => KZAdsManager.Instance!;

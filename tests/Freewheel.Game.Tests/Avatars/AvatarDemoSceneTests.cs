@@ -17,7 +17,6 @@ public sealed class AvatarDemoSceneTests : IDisposable
     [Fact]
     public void The_demo_scene_opens_the_shipped_catalogue_with_its_badges_under_the_bars()
     {
-        GameScenes.RegisterAll();
         DevScenes.RegisterAll();
         world.Host.StartScene(AvatarDemoScene.Name);
         world.Step(2);

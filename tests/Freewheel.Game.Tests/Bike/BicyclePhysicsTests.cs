@@ -16,7 +16,7 @@ public sealed class BicyclePhysicsTests
     [InlineData(150f, 1f)]
     public void Steer_angle_narrows_from_20_degrees_at_standstill_to_1_at_100_kmh(float kmh, float maxAngle)
     {
-        using var rig = new RideRig(Hardtail);
+        using var rig = new CycleRig(Hardtail);
         rig.Settle();
         // A scheme without behaviour leaves the steering value where it is put.
         rig.Controls.currentControls = ControlsManager.CONTROLSTYPE.AREA;
@@ -43,7 +43,7 @@ public sealed class BicyclePhysicsTests
     [Fact]
     public void Braking_at_speed_loosens_the_rear_step_by_step_and_release_restores_grip_by_005_a_step()
     {
-        using var rig = new RideRig(Hardtail);
+        using var rig = new CycleRig(Hardtail);
         Assert.True(rig.RideUpTo(25f));
         rig.Controls.AccelerateUp();
         rig.Controls.BrakeDown();
@@ -82,7 +82,7 @@ public sealed class BicyclePhysicsTests
     [Fact]
     public void Brake_at_standstill_reverses_with_a_third_of_the_leg_power_and_release_ends_it_next_step()
     {
-        using var rig = new RideRig(Hardtail);
+        using var rig = new CycleRig(Hardtail);
         rig.Settle();
         Assert.Equal(0f, rig.Bike.bikeSpeed);
 
@@ -113,7 +113,7 @@ public sealed class BicyclePhysicsTests
     [Fact]
     public void Front_spring_drops_to_zero_on_the_first_step_and_recovers_by_500_a_step()
     {
-        using var rig = new RideRig(Hardtail);
+        using var rig = new CycleRig(Hardtail);
         int authored = (int)rig.Front.SuspensionSpring.Spring;
         Assert.True(authored > 2000 && authored % 500 == 0);
 
@@ -135,7 +135,7 @@ public sealed class BicyclePhysicsTests
     [InlineData(150f)]
     public void Front_force_point_lowers_with_speed_but_never_below_a_millimetre(float kmh)
     {
-        using var rig = new RideRig(Hardtail);
+        using var rig = new CycleRig(Hardtail);
         rig.Settle();
         rig.Body.Velocity = rig.Cycle.Transform.Forward * (kmh / 3.6f);
         rig.Step();
@@ -148,7 +148,7 @@ public sealed class BicyclePhysicsTests
     [Fact]
     public void A_running_stunt_suppresses_the_crash_test()
     {
-        using var rig = new RideRig(Hardtail);
+        using var rig = new CycleRig(Hardtail);
         rig.Settle();
         var stunt = rig.Bike.linkToStunt!;
         stunt.stuntIsOn = true;
@@ -168,7 +168,7 @@ public sealed class BicyclePhysicsTests
     [InlineData(true, 0f)]
     public void Restart_stands_the_cycle_up_raised_and_at_rest(bool fullRestart, float expectedHeading)
     {
-        using var rig = new RideRig(Hardtail, heading: 40f);
+        using var rig = new CycleRig(Hardtail, heading: 40f);
         rig.Settle();
         rig.Pose(roll: 85f);
         rig.Step(100);
@@ -188,8 +188,8 @@ public sealed class BicyclePhysicsTests
         Assert.False(biker_logic_anim.ragdollLaunched);
         Assert.Equal(before.Y + 0.3f, p.Position.Y, 3);
         var e = EulerAngles.FromQuaternion(p.Rotation);
-        Assert.Equal(0f, RideRig.Signed(e.X), 2);
-        Assert.Equal(0f, RideRig.Signed(e.Z), 2);
+        Assert.Equal(0f, CycleRig.Signed(e.X), 2);
+        Assert.Equal(0f, CycleRig.Signed(e.Z), 2);
         Assert.Equal(0f, MathX.DeltaAngle(heading, e.Y), 1);
         Assert.Equal(Vector3.Zero, p.Velocity);
         Assert.Equal(Vector3.Zero, p.AngularVelocity);
@@ -203,7 +203,7 @@ public sealed class BicyclePhysicsTests
     [Fact]
     public void A_second_reset_before_the_physics_handled_the_first_restarts_once()
     {
-        using var rig = new RideRig(Hardtail);
+        using var rig = new CycleRig(Hardtail);
         rig.Settle();
         var start = rig.Position;
         rig.Controls.OnPressDown_ResetBike();
@@ -228,7 +228,7 @@ public sealed class BicyclePhysicsTests
     [InlineData(Downhill)]
     public void Wheel_visuals_roll_on_the_ground_and_spin_with_the_wheels(int cycle)
     {
-        using var rig = new RideRig(cycle);
+        using var rig = new CycleRig(cycle);
         Assert.True(rig.RideUpTo(20f));
         rig.Controls.AccelerateUp();
         var front = rig.Bike.meshFrontWheel!.Transform;
@@ -246,7 +246,7 @@ public sealed class BicyclePhysicsTests
             if (rig.Bike.rearPend)
             {
                 Assert.Equal(rig.Rear.Radius, rear.Position.Y, 2);
-                float armPitch = RideRig.Signed(rig.Bike.rearPendulumn!.Transform.LocalEulerAngles.X);
+                float armPitch = CycleRig.Signed(rig.Bike.rearPendulumn!.Transform.LocalEulerAngles.X);
                 Assert.Equal(rear.LocalPosition.Y * 100f - 8f, armPitch, 1);
             }
             else

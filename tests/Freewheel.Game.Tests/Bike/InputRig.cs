@@ -13,10 +13,7 @@ internal sealed class InputRig : IDisposable
 
     public InputRig()
     {
-        // The manager's statics outlive scenes by design; a test starts from a clean slate.
-        ControlsManager.vertical = 0f;
-        ControlsManager.horizontal = 0f;
-        Host = new HeadlessHost();
+        Host = GameComposition.Headless();
         Host.Build(() =>
         {
             var scenario = new SceneObject("gameScenario");
@@ -29,10 +26,5 @@ internal sealed class InputRig : IDisposable
         Host.Step();
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        ControlsManager.vertical = 0f;
-        ControlsManager.horizontal = 0f;
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -7,10 +7,10 @@ namespace Freewheel.Game.Tests.Bike;
 public sealed class RidingTests
 {
     [Theory]
-    [MemberData(nameof(RideRig.EveryCycle), MemberType = typeof(RideRig))]
+    [MemberData(nameof(CycleRig.EveryCycle), MemberType = typeof(CycleRig))]
     public void Riding_a_minute_with_the_steering_swapped_every_2_s_never_crashes(int cycle)
     {
-        using var rig = new RideRig(cycle);
+        using var rig = new CycleRig(cycle);
         rig.Controls.AccelerateDown();
         float maxRoll = 0f, maxSpeed = 0f;
         for (int step = 0; step < 60 * 50; step++)
@@ -31,13 +31,12 @@ public sealed class RidingTests
     }
 
     [Theory]
-    [MemberData(nameof(RideRig.EveryCycle), MemberType = typeof(RideRig))]
+    [MemberData(nameof(CycleRig.EveryCycle), MemberType = typeof(CycleRig))]
     public void Goes_round_a_10_m_bend_at_20_kmh(int cycle)
     {
         var centre = RideTestTrack.BendCentre;
         float radius = RideTestTrack.BendRadius;
-        using var rig = new RideRig(cycle, centre + new Vector3(-radius, 0.05f, -25f));
-        rig.UseTilt();
+        using var rig = new CycleRig(cycle, centre + new Vector3(-radius, 0.05f, -25f), input: RigInput.Tilt);
         bool inBend = false;
         float turned = 0f, lastHeading = rig.Heading, worstOff = 0f, minSpeed = float.MaxValue, maxSpeed = 0f;
         for (int step = 0; step < 40 * 50 && turned < 360f; step++)
@@ -72,7 +71,7 @@ public sealed class RidingTests
     }
 
     /// <summary>Pure pursuit: the steer angle that puts the cycle on an arc through the aim point, as a steering value.</summary>
-    private static float PursuitSteer(RideRig rig, Vector3 aim)
+    private static float PursuitSteer(CycleRig rig, Vector3 aim)
     {
         var f = rig.Cycle.Transform.Forward;
         var heading = Vector3.Normalize(new Vector3(f.X, 0f, f.Z));
@@ -86,10 +85,10 @@ public sealed class RidingTests
     }
 
     [Theory]
-    [MemberData(nameof(RideRig.EveryCycle), MemberType = typeof(RideRig))]
+    [MemberData(nameof(CycleRig.EveryCycle), MemberType = typeof(CycleRig))]
     public void Tips_over_once_its_roll_leaves_the_band_and_rights_itself_inside_it(int cycle)
     {
-        using var rig = new RideRig(cycle);
+        using var rig = new CycleRig(cycle);
         rig.Settle();
         rig.Pose(roll: 30f);
         rig.Step(150);
@@ -105,10 +104,10 @@ public sealed class RidingTests
     }
 
     [Theory]
-    [MemberData(nameof(RideRig.EveryCycle), MemberType = typeof(RideRig))]
+    [MemberData(nameof(CycleRig.EveryCycle), MemberType = typeof(CycleRig))]
     public void The_brake_stops_it_from_30_kmh_and_then_it_reverses(int cycle)
     {
-        using var rig = new RideRig(cycle);
+        using var rig = new CycleRig(cycle);
         Assert.True(rig.RideUpTo(30f), "reaches 30 km/h");
         rig.Controls.AccelerateUp();
         rig.Controls.BrakeDown();
@@ -128,11 +127,11 @@ public sealed class RidingTests
     }
 
     [Theory]
-    [MemberData(nameof(RideRig.EveryCycle), MemberType = typeof(RideRig))]
+    [MemberData(nameof(CycleRig.EveryCycle), MemberType = typeof(CycleRig))]
     public void Lands_the_1_m_kicker_taken_at_30_kmh(int cycle)
     {
         var foot = RideTestTrack.KickerFoot;
-        using var rig = new RideRig(cycle, foot + new Vector3(0f, 0.05f, -55f));
+        using var rig = new CycleRig(cycle, foot + new Vector3(0f, 0.05f, -55f));
         float airTime = 0f, top = 0f;
         for (int step = 0; step < 25 * 50 && rig.Position.Z < foot.Z + 30f; step++)
         {

@@ -9,7 +9,7 @@ public class GameSettingsTests
     [Fact]
     public void The_shipped_file_loads_and_sets_the_version_and_identifier()
     {
-        using var host = new HeadlessHost();
+        using var host = GameComposition.Headless();
         Log.ClearCaptured();
         GameSettings.Load();
         Assert.Equal("1.3", App.Version);
@@ -24,7 +24,7 @@ public class GameSettingsTests
     [InlineData("")]
     public void A_broken_file_is_logged_and_defaults_serve(string content)
     {
-        using var host = new HeadlessHost();
+        using var host = GameComposition.Headless();
         var path = Path.Combine(Directory.CreateTempSubdirectory("fw-settings").FullName, "settings.json");
         File.WriteAllText(path, content);
         Log.ClearCaptured();
@@ -38,7 +38,7 @@ public class GameSettingsTests
     [Fact]
     public void A_value_of_the_wrong_kind_gives_the_default_and_a_log_line()
     {
-        using var host = new HeadlessHost();
+        using var host = GameComposition.Headless();
         var path = Path.Combine(Directory.CreateTempSubdirectory("fw-settings").FullName, "settings.json");
         File.WriteAllText(path, """{ "app": { "version": 13 }, "remoteConfig": { "timeoutSeconds": "soon" } }""");
         Log.ClearCaptured();

@@ -16,7 +16,7 @@ public sealed class GameWorld : IDisposable
     {
         folder = Path.Combine(Path.GetTempPath(), "freewheel-game-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        Host = new HeadlessHost(dataDir: folder);
+        Host = GameComposition.Headless(dataDir: folder);
         Log.ClearCaptured();
     }
 
@@ -37,7 +37,7 @@ public sealed class GameWorld : IDisposable
     public void Restart()
     {
         Host.Dispose();
-        Host = new HeadlessHost(dataDir: folder);
+        Host = GameComposition.Headless(dataDir: folder);
     }
 
     /// <summary>Log lines that contain <paramref name="text"/>.</summary>

@@ -13,7 +13,7 @@ namespace Freewheel.Game.Tests.Levels;
 /// <summary>Every level of the catalogue, built and copied into a scene as a ride does, then surveyed.</summary>
 public sealed class LevelContentTests : IDisposable
 {
-    private readonly HeadlessHost host = new(Engine.Core.FrameClock.FixedStep);
+    private readonly HeadlessHost host = GameComposition.Headless(Engine.Core.FrameClock.FixedStep);
     public LevelContentTests() { Log.ToConsole = false; }
     public void Dispose() => host.Dispose();
 

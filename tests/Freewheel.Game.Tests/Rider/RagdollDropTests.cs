@@ -13,10 +13,10 @@ public sealed class RagdollDropTests
     private static RigidBody[] Bodies(SceneObject ragdoll) => ragdoll.GetComponent<Ragdoll>()!.Bodies().ToArray();
 
     [Theory]
-    [MemberData(nameof(RiderRig.EveryCycle), MemberType = typeof(RiderRig))]
+    [MemberData(nameof(CycleRig.EveryCycle), MemberType = typeof(CycleRig))]
     public void A_crash_at_speed_drops_one_ragdoll_in_the_riders_pose_thrown_with_the_cycle(int cycle)
     {
-        using var rig = new RiderRig(cycle);
+        using var rig = new CycleRig(cycle, rider: true);
         var seen = rig.Rider.Object.AddComponent<PoseProbe>();
         Assert.True(rig.RideUpTo(18f));
         rig.TipOver();
@@ -47,11 +47,11 @@ public sealed class RagdollDropTests
 
         // It lands, comes to rest in one piece on the ground (over its last second nothing moves
         // more than a centimetre), and is never dropped twice.
-        rig.Seconds(5f);
+        rig.Run(5f);
         var bodies = Bodies(ragdoll);
         Assert.Equal(11, bodies.Length);
         var before = bodies.Select(b => b.Transform.Position).ToArray();
-        rig.Seconds(1f);
+        rig.Run(1f);
         Assert.Equal(1, rig.DroppedRagdolls);
         Assert.Equal(1, rig.LogCount("RagDoll Created"));
         for (int i = 0; i < bodies.Length; i++)
@@ -69,7 +69,7 @@ public sealed class RagdollDropTests
     [Fact]
     public void A_crash_hands_the_ragdoll_to_the_ride_controller_and_fails_the_ride_once()
     {
-        using var rig = new RiderRig(withRide: true);
+        using var rig = new CycleRig(rideController: true, rider: true);
         Assert.True(rig.RideUpTo(15f));
         rig.TipOver();
         for (int i = 0; i < 10 && !biker_logic_anim.ragdollLaunched; i++) rig.Step();
@@ -77,10 +77,10 @@ public sealed class RagdollDropTests
         Assert.Equal(GameManager.FailSlowMotion, Clock.TimeScale);
 
         // 1.5 s of real time later the revive offer freezes the game; a second report would set slow motion again.
-        rig.Seconds(GameManager.FailDelay + 0.1f);
+        rig.Run(GameManager.FailDelay + 0.1f);
         Assert.Equal(0f, Clock.TimeScale);
         Assert.True(rig.Ride.isPaused);
-        rig.Seconds(2f);
+        rig.Run(2f);
         Assert.Equal(0f, Clock.TimeScale);
         Assert.Equal(1, rig.DroppedRagdolls);
         Assert.Equal(1, rig.LogCount("RagDoll Created"));
@@ -89,7 +89,7 @@ public sealed class RagdollDropTests
     [Fact]
     public void A_ride_that_ended_fallen_does_not_keep_the_next_ride_from_falling()
     {
-        using var rig = new RiderRig(withRide: true);
+        using var rig = new CycleRig(rideController: true, rider: true);
         // The last ride ended on the failure screen without a restart: the flag is still up.
         biker_logic_anim.ragdollLaunched = true;
         rig.Step(20);
@@ -102,7 +102,7 @@ public sealed class RagdollDropTests
     [Fact]
     public void Two_crashes_without_a_restart_drop_one_ragdoll()
     {
-        using var rig = new RiderRig();
+        using var rig = new CycleRig(rider: true);
         rig.Step(20);
         rig.TipOver();
         rig.Step(5);
@@ -121,7 +121,7 @@ public sealed class RagdollDropTests
     [InlineData(false)]  // the physics handles it first: the rider comes back all the same
     public void A_revive_removes_the_ragdoll_shows_the_rider_and_a_later_crash_drops_a_new_one(bool riderFirst)
     {
-        using var rig = new RiderRig();
+        using var rig = new CycleRig(rider: true);
         rig.Step(20);
         rig.TipOver();
         rig.Step(30);
@@ -159,17 +159,17 @@ public sealed class RagdollDropTests
     public void The_ragdoll_falls_through_the_cycle_it_came_off(bool droppedByTheRider)
     {
         // The cycle lying on its side, the rider's ragdoll dropped onto it from above.
-        using var rig = new RiderRig();
+        using var rig = new CycleRig(rider: true);
         rig.Step(10);
         rig.Body.Rotation = Engine.Mathematics.EulerAngles.ToQuaternion(0f, 0f, 90f);
-        rig.Seconds(2f);
+        rig.Run(2f);
         var doll = SceneObject.Copy(rig.RagdollTemplate, rig.Body.WorldCenterOfMass + new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
         doll.SetActive(true);
         var ragdoll = doll.GetComponent<Ragdoll>()!;
         var pose = rig.Rider.Bones.Select(_ => Quaternion.Identity).ToArray();
         // Without the cycle given, the drop leaves collisions with it on: the control case.
         ragdoll.Drop(pose, droppedByTheRider ? rig.Body : null);
-        rig.Seconds(4f);
+        rig.Run(4f);
         float hips = ragdoll.hips!.Transform.Position.Y;
         if (droppedByTheRider) Assert.True(hips < 0.22f, $"hips at {hips:0.00} m: it came to rest on the cycle");
         else Assert.True(hips > 0.25f, $"hips at {hips:0.00} m: a ragdoll that collides with the cycle rests on it");

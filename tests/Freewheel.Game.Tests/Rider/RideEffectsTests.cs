@@ -10,7 +10,7 @@ namespace Freewheel.Game.Tests.Rider;
 /// <summary>The skid sound, the skid marks and the rear shock, on cycles ridden as a player would.</summary>
 public sealed class RideEffectsTests
 {
-    private static int Marks(RiderRig rig) => SceneObject.FindAll<skidMarksDestroy>().Count;
+    private static int Marks(CycleRig rig) => SceneObject.FindAll<skidMarksDestroy>().Count;
 
     public enum Riding { Pedalling, Coasting, BrakingAtSpeed, BrakingBriefly, BrakingAtStandstill }
 
@@ -22,7 +22,7 @@ public sealed class RideEffectsTests
     [InlineData(Riding.BrakingAtStandstill, false)] // that reverses: nothing skids
     public void Skid_marks_and_the_skid_sound_come_only_while_the_rear_wheel_skids(Riding riding, bool skids)
     {
-        using var rig = new RiderRig(3);
+        using var rig = new CycleRig(3, rider: true);
         if (riding != Riding.BrakingAtStandstill) Assert.True(rig.RideUpTo(20f));
         else rig.Step(50);
         rig.Controls.AccelerateUp();
@@ -65,14 +65,14 @@ public sealed class RideEffectsTests
         int left = Marks(rig);
         rig.Step(5);
         Assert.True(Marks(rig) <= left);
-        rig.Seconds(3.1f);
+        rig.Run(3.1f);
         Assert.Equal(0, Marks(rig));
     }
 
     [Fact]
     public void The_skid_sound_loops_the_skid_clip_from_the_cycle()
     {
-        using var rig = new RiderRig();
+        using var rig = new CycleRig(rider: true);
         rig.Step();
         var sound = rig.Cycle.GetComponent<bike_sound>()!;
         Assert.NotNull(sound.skidSound);
@@ -86,7 +86,7 @@ public sealed class RideEffectsTests
     [Fact]
     public void A_mark_fades_a_thousandth_a_frame_and_is_gone_after_three_seconds()
     {
-        using var rig = new RiderRig();
+        using var rig = new CycleRig(rider: true);
         rig.Step();
         var template = rig.Cycle.GetComponent<skidMarks>()!.skidMarkDecal!;
         var mark = SceneObject.Copy(template, new Vector3(0f, 0.02f, 0f), Quaternion.Identity);
@@ -98,7 +98,7 @@ public sealed class RideEffectsTests
         Assert.Equal(start - 100 * 0.001f, fade.skidMat.Alpha, 4);
         // Its own material: the template's stays as it was.
         Assert.Equal(1f, template.GetComponent<MeshRenderer>()!.Material.Alpha);
-        rig.Seconds(2f);
+        rig.Run(2f);
         Assert.False(mark.IsAlive);
     }
 
@@ -108,7 +108,7 @@ public sealed class RideEffectsTests
     [InlineData(-33f, 1.92f)] // hanging: stretched
     public void The_rear_shock_points_at_the_swing_arm_and_its_spring_follows_the_arm(float armPitch, float springScale)
     {
-        using var rig = new RiderRig(5);
+        using var rig = new CycleRig(5, rider: true);
         rig.Step();
         var shock = rig.Cycle.GetComponentInChildren<rear_suspensionAmmo>()!;
         Assert.NotNull(shock);
@@ -126,7 +126,7 @@ public sealed class RideEffectsTests
     {
         for (int cycle = 0; cycle < 6; cycle++)
         {
-            using var rig = new RiderRig(cycle);
+            using var rig = new CycleRig(cycle, rider: true);
             bool hasArm = rig.Bike.rearPendulumn != null;
             Assert.Equal(hasArm, rig.Cycle.GetComponentInChildren<rear_suspensionAmmo>() != null);
         }
@@ -135,7 +135,7 @@ public sealed class RideEffectsTests
     [Fact]
     public void The_sway_joint_leans_the_rider_forward_under_the_brake_and_back_pedalling_away()
     {
-        using var rig = new RiderRig(3);
+        using var rig = new CycleRig(3, rider: true);
         var sway = rig.Rider.fakeCharPhysJoint!.GetComponent<RiderSway>()!;
         rig.Controls.AccelerateDown();
         rig.Step(25);

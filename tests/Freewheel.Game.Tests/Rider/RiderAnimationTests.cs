@@ -10,7 +10,7 @@ namespace Freewheel.Game.Tests.Rider;
 /// <summary>The rider following the cycle: lean and forward motion from the input, limb goals on grips and pedals, poses by speed, stunts.</summary>
 public sealed class RiderAnimationTests
 {
-    private static SceneObject Bone(RiderRig rig, string name) => rig.Rider.Object.FindDescendant(name)!;
+    private static SceneObject Bone(CycleRig rig, string name) => rig.Rider.Object.FindDescendant(name)!;
 
     [Theory]
     [InlineData(-1f, 25, -1f)]   // held full left: −1 after 0.5 s
@@ -19,9 +19,9 @@ public sealed class RiderAnimationTests
     [InlineData(-0.5f, 50, -0.5f)] // never past the steering
     public void Lean_follows_the_steering_at_two_a_second(float horizontal, int frames, float lean)
     {
-        using var rig = new RiderRig();
+        using var rig = new CycleRig(rider: true, input: RigInput.Tilt);
         rig.Step();
-        rig.Steer(horizontal);
+        rig.Tilt(horizontal);
         rig.Step(frames);
         Assert.Equal(lean, rig.Rider.bikerLeanAngle, 3);
         Assert.Equal(lean, rig.Animator.GetFloat("lean"), 3);
@@ -30,11 +30,11 @@ public sealed class RiderAnimationTests
     [Fact]
     public void Let_go_the_lean_comes_back_at_six_a_second_and_keeps_a_remainder_under_one_step()
     {
-        using var rig = new RiderRig();
+        using var rig = new CycleRig(rider: true, input: RigInput.Tilt);
         rig.Step();
-        rig.Steer(-1f);
+        rig.Tilt(-1f);
         rig.Step(30);
-        rig.Steer(0f);
+        rig.Tilt(0f);
         rig.Step(5);
         Assert.Equal(-1f + 5 * 6f * 0.02f, rig.Rider.bikerLeanAngle, 3);
         rig.Step(20);
@@ -45,7 +45,7 @@ public sealed class RiderAnimationTests
     [Fact]
     public void Pedalling_moves_the_rider_along_up_to_the_pedal_value()
     {
-        using var rig = new RiderRig();
+        using var rig = new CycleRig(rider: true);
         rig.Step();
         rig.Controls.AccelerateDown();
         rig.Step(30);
@@ -57,10 +57,10 @@ public sealed class RiderAnimationTests
     }
 
     [Theory]
-    [MemberData(nameof(RiderRig.EveryCycle), MemberType = typeof(RiderRig))]
+    [MemberData(nameof(CycleRig.EveryCycle), MemberType = typeof(CycleRig))]
     public void Hands_stay_on_the_grips_and_feet_on_the_pedals_while_riding(int cycle)
     {
-        using var rig = new RiderRig(cycle);
+        using var rig = new CycleRig(cycle, rider: true);
         Assert.True(rig.RideUpTo(15f));
         var hands = new[] { (RiderSkeleton.LeftHand, rig.Rider.IK_leftHandTarget!), (RiderSkeleton.RightHand, rig.Rider.IK_rightHandTarget!) };
         var feet = new[] { (RiderSkeleton.LeftFoot, rig.Rider.IK_leftLegTarget!), (RiderSkeleton.RightFoot, rig.Rider.IK_rightLegTarget!) };
@@ -89,10 +89,10 @@ public sealed class RiderAnimationTests
     public void Steering_through_the_bend_the_rider_leans_with_the_cycle_and_further_into_the_turn()
     {
         var centre = RideTestTrack.BendCentre;
-        using var rig = new RiderRig(2, centre + new Vector3(-RideTestTrack.BendRadius, 0.05f, -25f));
+        using var rig = new CycleRig(2, centre + new Vector3(-RideTestTrack.BendRadius, 0.05f, -25f), rider: true, input: RigInput.Tilt);
         Assert.True(rig.RideUpTo(15f));
         // Still pedalling: at walking pace the rider would put a foot down instead.
-        rig.Steer(1f);
+        rig.Tilt(1f);
         rig.Step(60);
         Assert.True(rig.Roll < -10f, $"the cycle rolls right into the turn ({rig.Roll:0.0}°)");
         Assert.Equal(1f, rig.Rider.bikerLeanAngle, 3);
@@ -101,7 +101,7 @@ public sealed class RiderAnimationTests
         Assert.True(rider > cycle + 0.03f, $"the rider's head is {rider:0.00} m right, the cycle's line {cycle:0.00} m");
 
         // Steering the other way swings both over.
-        rig.Steer(-1f);
+        rig.Tilt(-1f);
         rig.Step(100);
         Assert.True(rig.Bike.bikeSpeed > 5f);
         Assert.True(rig.Roll > 5f, $"roll {rig.Roll:0.0}°");
@@ -111,7 +111,7 @@ public sealed class RiderAnimationTests
     }
 
     /// <summary>How far right of the wheels' line the cycle's own up reaches at the head's height, and how far the head is.</summary>
-    private static (float Cycle, float Rider) HeadOffsets(RiderRig rig)
+    private static (float Cycle, float Rider) HeadOffsets(CycleRig rig)
     {
         var t = rig.Cycle.Transform;
         var right = Flat(t.Right);
@@ -129,7 +129,7 @@ public sealed class RiderAnimationTests
     [InlineData(20f, 0f, 1f)]
     public void Standing_pose_and_the_right_foot_by_speed(float kmh, float standing, float rightFoot)
     {
-        using var rig = new RiderRig();
+        using var rig = new CycleRig(rider: true);
         rig.Step(50);
         for (int i = 0; i < 20; i++)
         {
@@ -150,7 +150,7 @@ public sealed class RiderAnimationTests
     [Fact]
     public void Reversing_plays_the_backwards_pose_at_the_speed_reverse_began_then_riding_restores_it()
     {
-        using var rig = new RiderRig();
+        using var rig = new CycleRig(rider: true);
         rig.Step(50);
         rig.Controls.BrakeDown();
         rig.Step(30);
@@ -181,13 +181,13 @@ public sealed class RiderAnimationTests
     [InlineData("", "Effort")]
     public void PlayA_starts_the_stunt_animation_by_the_pedal_assembly_names(string stunt, string state)
     {
-        using var rig = new RiderRig();
+        using var rig = new CycleRig(rider: true);
         rig.Step(5);
         rig.Rider.PlayA(stunt);
         rig.Step(6);
         Assert.Equal(state, rig.Animator.CurrentStateName(RiderAnimations.StuntLayer));
         // Each stunt hands back to riding once played.
-        rig.Seconds(2.5f);
+        rig.Run(2.5f);
         Assert.Equal("Effort", rig.Animator.CurrentStateName(RiderAnimations.StuntLayer));
     }
 
@@ -198,7 +198,7 @@ public sealed class RiderAnimationTests
     public void The_head_turns_to_a_point_of_interest_only_while_it_is_near_and_showing(float distance, bool showing, bool looks)
     {
         SceneObject poi = null!;
-        using var rig = new RiderRig(author: r =>
+        using var rig = new CycleRig(authorRider: r =>
         {
             // To the rider's right, level with the head.
             poi = new SceneObject("poi");
@@ -219,9 +219,9 @@ public sealed class RiderAnimationTests
     [Fact]
     public void Without_its_sway_joint_the_rider_does_nothing_per_frame()
     {
-        using var rig = new RiderRig(author: r => r.fakeCharPhysJoint = null);
+        using var rig = new CycleRig(input: RigInput.Tilt, authorRider: r => r.fakeCharPhysJoint = null);
         rig.Step();
-        rig.Steer(-1f);
+        rig.Tilt(-1f);
         rig.Step(30);
         Assert.Equal(0f, rig.Rider.bikerLeanAngle);
         rig.TipOver();

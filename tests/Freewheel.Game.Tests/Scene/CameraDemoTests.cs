@@ -14,21 +14,9 @@ public sealed class CameraDemoTests : IDisposable
 {
     private readonly SceneRig rig = new();
 
-    public CameraDemoTests()
-    {
-        ControlsManager.vertical = 0f;
-        ControlsManager.horizontal = 0f;
-        MoveCamera.instance = null;
-        rig.Build(CameraDemoScene.Build);
-    }
+    public CameraDemoTests() => rig.Build(CameraDemoScene.Build);
 
-    public void Dispose()
-    {
-        rig.Dispose();
-        ControlsManager.vertical = 0f;
-        ControlsManager.horizontal = 0f;
-        MoveCamera.instance = null;
-    }
+    public void Dispose() => rig.Dispose();
 
     /// <summary>Reads the cycle as drawn and the camera after the chase camera has placed it, in the same frame.</summary>
     private sealed class LateProbe : Component

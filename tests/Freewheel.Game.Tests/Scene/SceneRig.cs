@@ -12,7 +12,7 @@ internal sealed class SceneRig : IDisposable
 
     public SceneRig(float fps = 60f)
     {
-        Host = new HeadlessHost(1f / fps);
+        Host = GameComposition.Headless(1f / fps);
         Log.ToConsole = false;
         Log.ClearCaptured();
     }

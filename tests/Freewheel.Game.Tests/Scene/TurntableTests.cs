@@ -20,7 +20,6 @@ public sealed class TurntableTests
 
         public Rig(float cameraHeading = 30f, bool isGarage = true, bool withCamera = true, bool withArea = false, float xSpeed = 175f)
         {
-            MoveCamera.instance = null;
             Scene.Build(() =>
             {
                 Shown = new SceneObject("shown_cycle");
@@ -55,11 +54,7 @@ public sealed class TurntableTests
             }
         }
 
-        public void Dispose()
-        {
-            Scene.Dispose();
-            MoveCamera.instance = null;
-        }
+        public void Dispose() => Scene.Dispose();
     }
 
     [Theory]

@@ -8,13 +8,13 @@ namespace Freewheel.Game.Tests.Stunts;
 public sealed class BackFlipRideTests
 {
     public static IEnumerable<object[]> EveryCycleBothRunUps() =>
-        StuntRig.EveryCycle().SelectMany(c => new[] { new[] { c[0], false }, new[] { c[0], true } });
+        CycleRig.EveryCycle().SelectMany(c => new[] { new[] { c[0], false }, new[] { c[0], true } });
 
     [Theory]
     [MemberData(nameof(EveryCycleBothRunUps))]
     public void A_back_flip_off_the_kicker_turns_the_cycle_once_round_and_lands_it(int cycle, bool booster)
     {
-        using var rig = new StuntRig(cycle, RideTestDirector.Places[1], props: booster, rider: true);
+        using var rig = new CycleRig(cycle, RideTestDirector.Places[1], props: booster, rider: true, stunts: true);
         rig.Step(60);
         rig.Controls.AccelerateDown();
         float takeoffSpeed = 0f, turned = 0f, worstRoll = 0f;
@@ -58,12 +58,12 @@ public sealed class BackFlipRideTests
     }
 
     [Theory]
-    [MemberData(nameof(StuntRig.EveryCycle), MemberType = typeof(StuntRig))]
+    [MemberData(nameof(CycleRig.EveryCycle), MemberType = typeof(CycleRig))]
     public void A_back_flip_started_standing_on_the_ground_does_not_throw_the_cycle_into_the_sky(int cycle)
     {
         // The kicks spin the body far past its largest angular speed; the wheels, solved before the
         // physics holds the spin down, must not meet a body turning hundreds of radians a second.
-        using var rig = new StuntRig(cycle);
+        using var rig = new CycleRig(cycle, stunts: true);
         rig.Step(60);
         rig.Pedals.BikeFullStunt();
         float highest = 0f, fastest = 0f;

@@ -12,7 +12,7 @@ namespace Freewheel.Game.Tests.Stunts;
 /// </summary>
 public sealed class CrankTests : IDisposable
 {
-    private readonly HeadlessHost host = new(FrameClock.FixedStep);
+    private readonly HeadlessHost host = GameComposition.Headless(FrameClock.FixedStep);
     private ControlHub hub = null!;
     private bicycle_code bike = null!;
     private pedalControls crank = null!;

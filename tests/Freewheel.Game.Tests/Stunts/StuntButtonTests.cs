@@ -8,7 +8,7 @@ public sealed class StuntButtonTests
     [Fact]
     public void The_full_stunt_button_pressed_twice_quickly_starts_one_back_flip()
     {
-        using var rig = new StuntRig(place: HighUp);
+        using var rig = new CycleRig(3, place: HighUp, stunts: true);
         rig.Ride.BikeFullStunt_Method();
         rig.Step(6);
         rig.Ride.BikeFullStunt_Method();

@@ -36,12 +36,12 @@ public sealed class StuntTests
     [InlineData("StuntTurnLeft180", "0.0 t 0 10000 0; 0.1 t 0 10000 0; 0.2 t 0 10000 0; 0.3 t 0 10000 0; 0.4 t 0 10000 0; 0.5 t 0 10000 0")]
     public void Each_stunt_is_its_sequence_of_one_step_forces_and_torques(string name, string steps)
     {
-        using var rig = new StuntRig(place: HighUp);
-        rig.Probe.StartInUpdate(rig.Pedals, Stunt(rig.Pedals, name));
+        using var rig = new CycleRig(3, place: HighUp, stunts: true);
+        rig.Impulses.StartInUpdate(rig.Pedals, Stunt(rig.Pedals, name));
         rig.Run(2.5f);
 
         var expected = steps.Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(Parse).ToList();
-        var kicks = rig.Probe.Kicks;
+        var kicks = rig.Impulses.Kicks;
         Assert.Equal(expected.Select(e => e.At), kicks.Select(k => MathF.Round(k.At, 2)));
         float mass = rig.Body.Mass;
         var inertia = rig.Body.InertiaTensor;
@@ -89,7 +89,7 @@ public sealed class StuntTests
     [InlineData("StuntManual", "manual")]
     public void Each_stunt_starts_its_rider_animation(string name, string trigger)
     {
-        using var rig = new StuntRig(place: HighUp, rider: true);
+        using var rig = new CycleRig(3, place: HighUp, rider: true, stunts: true);
         var animator = rig.Rider!.Object.GetComponent<Engine.Animation.Animator>()!;
         Assert.False(animator.IsTriggerSet(trigger));
         if (name == "StuntManual") rig.Pedals.StuntManual();
@@ -100,12 +100,12 @@ public sealed class StuntTests
     [Fact]
     public void Back_flip_keeps_the_crash_test_off_for_17_s_then_pays_50_coins_shows_the_reward_and_permits_the_next_stunt()
     {
-        using var rig = new StuntRig(place: HighUp);
+        using var rig = new CycleRig(3, place: HighUp, stunts: true);
         rig.Ride.isStuntNow = false; // as after the full-stunt button
-        rig.Probe.StartInUpdate(rig.Pedals, rig.Pedals.StuntBackFlip360);
+        rig.Impulses.StartInUpdate(rig.Pedals, rig.Pedals.StuntBackFlip360);
         rig.Step();
-        float start = rig.Probe.StartedAt;
-        while (rig.Time - start < 1.7f - StuntRig.Frame / 2f)
+        float start = rig.Impulses.StartedAt;
+        while (rig.Time - start < 1.7f - CycleRig.DesktopFrame / 2f)
         {
             Assert.True(rig.Pedals.stuntIsOn && rig.Pedals.inStunt, $"flags dropped at {rig.Time - start:0.00} s");
             Assert.Equal(0, rig.Ride.stuntEarnedCoins);
@@ -134,7 +134,7 @@ public sealed class StuntTests
     [InlineData("StuntTurnLeft180", 0f, "StuntHoldForOneSecond", 0.9f, 1.3f, false)]
     public void Stunts_started_close_together_share_the_crash_flag(string first, float firstAt, string second, float secondAt, float readAt, bool stuntIsOn)
     {
-        using var rig = new StuntRig(place: HighUp);
+        using var rig = new CycleRig(3, place: HighUp, stunts: true);
         var starts = new[] { (At: firstAt, Name: first), (At: secondAt, Name: second) };
         float t = 0f;
         foreach (var (at, name) in starts)
@@ -150,7 +150,7 @@ public sealed class StuntTests
     [Fact]
     public void The_back_flip_suppresses_the_crash_test_and_the_half_stunt_does_not()
     {
-        using var rig = new StuntRig();
+        using var rig = new CycleRig(3, stunts: true);
         rig.Step(60);
         rig.Pedals.BikeFullStunt();
         // Held upside down: far inside the pitch band, and kept there.
@@ -164,7 +164,7 @@ public sealed class StuntTests
         rig.Step(3);
         Assert.True(rig.Bike.crashed, "the crash test is back after the flip");
 
-        using var half = new StuntRig();
+        using var half = new CycleRig(3, stunts: true);
         half.Step(60);
         half.Pedals.BikeHalfStunt();
         half.Body.Rotation = Engine.Mathematics.EulerAngles.ToQuaternion(180f, 0f, 0f);
@@ -180,7 +180,7 @@ public sealed class StuntTests
     [InlineData(Key.Slash, 0, false)]
     public void Keys_start_stunts_directly_whatever_the_stunt_permit(Key key, int coins, bool permits)
     {
-        using var rig = new StuntRig(place: HighUp);
+        using var rig = new CycleRig(3, place: HighUp, stunts: true);
         rig.Ride.isStuntNow = false;
         TestInput.Tap(key);
         rig.Step();
@@ -195,7 +195,7 @@ public sealed class StuntTests
     [Fact]
     public void A_back_flip_by_key_pays_even_when_the_permit_was_already_set_and_two_flips_pay_twice()
     {
-        using var rig = new StuntRig(place: HighUp);
+        using var rig = new CycleRig(3, place: HighUp, stunts: true);
         Assert.True(rig.Ride.isStuntNow);
         TestInput.Tap(Key.N);
         rig.Step();

@@ -10,7 +10,7 @@ namespace Freewheel.Game.Tests.Triggers;
 /// <summary>The garage's display spot: a cycle arriving starts turning 0.5 s of real time later; one leaving stops, facing 45°.</summary>
 public sealed class BikeRotateCheckerTests : IDisposable
 {
-    private readonly HeadlessHost host = new(1f / 60f);
+    private readonly HeadlessHost host = GameComposition.Headless(1f / 60f);
     private RigidBody cycle = null!;
     private ObjectRotator rotator = null!;
     private MoveCamera orbit = null!;

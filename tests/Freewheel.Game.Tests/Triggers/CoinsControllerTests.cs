@@ -12,7 +12,7 @@ namespace Freewheel.Game.Tests.Triggers;
 /// <summary>Coins: what picks one up, its 4 s rise, and that it counts once, when the rise ends.</summary>
 public sealed class CoinsControllerTests : IDisposable
 {
-    private readonly HeadlessHost host = new(1f / 60f);
+    private readonly HeadlessHost host = GameComposition.Headless(1f / 60f);
     private GameManager ride = null!;
     private SceneObject coin = null!;
 
@@ -99,7 +99,7 @@ public sealed class CoinsControllerTests : IDisposable
     public void Riding_through_the_test_grounds_first_row_picks_each_coin_once_with_the_cycles_body()
     {
         host.Dispose();
-        using var rig = new StuntRig(props: true, place: new Vector3(0f, 0.05f, 6f));
+        using var rig = new CycleRig(3, props: true, place: new Vector3(0f, 0.05f, 6f), stunts: true);
         rig.Controls.AccelerateDown();
         while (rig.Position.Z < StuntProps.Coins[3].Z + 2f) rig.Step();
         rig.Controls.AccelerateUp();

@@ -39,7 +39,7 @@ public sealed class VehicleControllerTests
     public void Each_tag_of_the_track_has_its_reaction_and_any_other_tag_none(string tag, bool complete, bool slowed, bool checkpointMoved, bool triggerGone, bool revived, bool boosted)
     {
         SceneObject volume = null!;
-        using var rig = new StuntRig(place: Away, extra: () => volume = Volume("volume", tag, Spot, heading: 90f));
+        using var rig = new CycleRig(3, place: Away, extra: () => volume = Volume("volume", tag, Spot, heading: 90f), stunts: true);
         var revivePose = rig.RevivePoint.Transform.Position;
         rig.Step(30);
         rig.Place(Spot + new Vector3(0f, 0.05f, 0f));
@@ -66,7 +66,7 @@ public sealed class VehicleControllerTests
     [InlineData(35f)]
     public void A_booster_replaces_the_velocity_with_the_boost_speed_straight_ahead_even_for_a_faster_cycle(float entrySpeed)
     {
-        using var rig = new StuntRig(props: true, place: StuntProps.Booster + new Vector3(0f, 0.05f, -6f), heading: 0f);
+        using var rig = new CycleRig(3, props: true, place: StuntProps.Booster + new Vector3(0f, 0.05f, -6f), heading: 0f, stunts: true);
         rig.Step(30);
         rig.Body.Velocity = rig.Cycle.Transform.Forward * entrySpeed;
         for (int i = 0; i < 240 && !rig.Vehicle.isStunt; i++) rig.Step();
@@ -78,7 +78,7 @@ public sealed class VehicleControllerTests
     [Fact]
     public void A_boost_offers_the_full_stunt_for_17_s_a_booster_inside_that_window_does_nothing_and_one_after_it_boosts_again()
     {
-        using var rig = new StuntRig(props: true, place: StuntProps.Booster + new Vector3(0f, 0.05f, -4f));
+        using var rig = new CycleRig(3, props: true, place: StuntProps.Booster + new Vector3(0f, 0.05f, -4f), stunts: true);
         rig.Step(30);
         rig.Body.Velocity = rig.Cycle.Transform.Forward * 10f;
         while (!rig.Vehicle.isStunt) rig.Step();
@@ -97,7 +97,7 @@ public sealed class VehicleControllerTests
         }
         Assert.InRange(last, 10f, StuntProps.BoostSpeed - 0.3f);
 
-        while (rig.Time - boostedAt < 1.7f - StuntRig.Frame / 2f)
+        while (rig.Time - boostedAt < 1.7f - CycleRig.DesktopFrame / 2f)
         {
             Assert.True(rig.Vehicle.isStunt);
             Assert.True(rig.FullStunt.Object.ActiveSelf);
@@ -118,7 +118,7 @@ public sealed class VehicleControllerTests
     [Fact]
     public void The_end_of_the_stunt_window_returns_a_failed_ride_from_slow_motion_to_normal_speed()
     {
-        using var rig = new StuntRig(props: true, place: StuntProps.Booster + new Vector3(0f, 0.05f, -4f));
+        using var rig = new CycleRig(3, props: true, place: StuntProps.Booster + new Vector3(0f, 0.05f, -4f), stunts: true);
         rig.Step(30);
         rig.Body.Velocity = rig.Cycle.Transform.Forward * 10f;
         while (!rig.Vehicle.isStunt) rig.Step();
@@ -136,8 +136,8 @@ public sealed class VehicleControllerTests
     {
         SceneObject second = null!;
         var secondAt = StuntProps.Checkpoint + new Vector3(0f, 0f, 8f);
-        using var rig = new StuntRig(props: true, place: StuntProps.Checkpoint + new Vector3(0f, 0.05f, -6f),
-            extra: () => second = Volume("checkpoint_2", VehicleController.CheckpointTag, secondAt, heading: 10f));
+        using var rig = new CycleRig(3, props: true, place: StuntProps.Checkpoint + new Vector3(0f, 0.05f, -6f),
+            extra: () => second = Volume("checkpoint_2", VehicleController.CheckpointTag, secondAt, heading: 10f), stunts: true);
         var first = SceneObject.Find("checkpoint")!;
         rig.Step(30);
         rig.Controls.AccelerateDown();
@@ -170,12 +170,12 @@ public sealed class VehicleControllerTests
     {
         Camera camera = null!;
         camSwitcher chase = null!;
-        using var rig = new StuntRig(extra: () =>
+        using var rig = new CycleRig(3, extra: () =>
         {
             var o = new SceneObject("RideCamera");
             camera = o.AddComponent<Camera>();
             chase = o.AddComponent<camSwitcher>(c => c.backCamera = camera);
-        });
+        }, stunts: true);
         rig.Ride.cycleMainCamera = camera;
         rig.Ride.cycleCameraparent = camera.Object;
         var point = new Vector3(4f, 0.3f, 12f);
@@ -215,7 +215,7 @@ public sealed class VehicleControllerTests
     [Fact]
     public void Revive_after_a_real_fall_removes_the_dropped_ragdoll_and_seats_the_rider_again()
     {
-        using var rig = new StuntRig(rider: true);
+        using var rig = new CycleRig(3, rider: true, stunts: true);
         rig.Step(30);
         rig.Body.Rotation = EulerAngles.ToQuaternion(0f, 0f, 90f);
         rig.Step(10);
@@ -236,7 +236,7 @@ public sealed class VehicleControllerTests
     [Fact]
     public void Revive_without_a_checkpoint_returns_to_the_start_and_the_cycle_rides_on()
     {
-        using var rig = new StuntRig(place: RideTestTrack.Start);
+        using var rig = new CycleRig(3, place: RideTestTrack.Start, stunts: true);
         rig.Controls.AccelerateDown();
         rig.Run(3f);
         Assert.True(rig.Position.Z > 5f);
@@ -256,11 +256,11 @@ public sealed class VehicleControllerTests
     [InlineData(5, 6f, 1f, 6f)]
     public void Start_gives_the_physics_the_selected_cycles_riding_values(int selected, float handling, float airRes, float engineSpeed)
     {
-        using var rig = new StuntRig(extra: () =>
+        using var rig = new CycleRig(3, extra: () =>
         {
             StoreKeys.Store.SetInt(StoreKeys.currentSelectedVehicle, selected);
             Fixtures.VehiclesManager();
-        });
+        }, stunts: true);
         Assert.Equal(handling, rig.Bike.handling);
         Assert.Equal(engineSpeed * 20f, rig.Bike.LegsPower);
         Assert.Equal(airRes, rig.Bike.airRes);
@@ -269,7 +269,7 @@ public sealed class VehicleControllerTests
     [Fact]
     public void Without_a_selected_cycle_the_physics_keeps_its_riding_values()
     {
-        using var rig = new StuntRig();
+        using var rig = new CycleRig(3, stunts: true);
         Assert.Equal(rig.Spec.SteeringAngle, rig.Bike.handling);
         Assert.Equal(rig.Spec.EngineSpeed * 20f, rig.Bike.LegsPower);
         Assert.Single(GameWorld.LogLines("no selected cycle record"));
@@ -278,7 +278,7 @@ public sealed class VehicleControllerTests
     [Fact]
     public void The_manual_boost_needs_its_ground_flag()
     {
-        using var rig = new StuntRig();
+        using var rig = new CycleRig(3, stunts: true);
         rig.Step(30);
         rig.Vehicle.OnPressBoost();
         Assert.True(rig.Body.Velocity.Length() < 0.5f);
@@ -291,11 +291,11 @@ public sealed class VehicleControllerTests
     public void The_first_live_controller_is_the_instance_and_a_gone_one_no_longer_counts()
     {
         SceneObject other = null!;
-        using var rig = new StuntRig(extra: () =>
+        using var rig = new CycleRig(3, extra: () =>
         {
             other = new SceneObject("second_cycle");
             other.AddComponent<VehicleController>();
-        });
+        }, stunts: true);
         var first = VehicleController.instance;
         Assert.NotNull(first);
         Assert.Contains(first, new[] { rig.Vehicle, other.GetComponent<VehicleController>() });

@@ -11,12 +11,6 @@ public sealed class DemoScenesTests : IDisposable
 {
     private readonly GameWorld world = new();
 
-    public DemoScenesTests()
-    {
-        KZSceneTransitioner.isFirstTime = true;
-        GameScenes.RegisterAll();
-    }
-
     public void Dispose() => world.Dispose();
 
     private static T Screen<T>() where T : KZScreen => SceneObject.FindFirst<T>()!;

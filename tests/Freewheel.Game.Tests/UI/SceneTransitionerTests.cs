@@ -12,7 +12,6 @@ public sealed class SceneTransitionerTests : IDisposable
 
     public SceneTransitionerTests()
     {
-        KZSceneTransitioner.isFirstTime = true; // a new run of the app
         foreach (var name in new[] { "A", "B", "C" }) Scenes.Register(name, Transitioner);
         Log.LineWritten += RecordRequest;
     }

@@ -1,19 +1,15 @@
-using System.Runtime.CompilerServices;
 using Freewheel.Engine.Core;
-using Freewheel.Engine.Hosting;
 
 namespace Freewheel.Game.Platform.Ads;
 
 /// <summary>
-/// Makes the ad networks' SDKs for the adapters. On the desktop these are the simulated SDKs with
-/// a worker thread each and the wall clock, as a device's would be; in headless runs (tests, bots)
-/// they are stepped by the engine's simulated real clock on the main thread, so every load lands on a
-/// known frame. Tests replace the factories to hand in SDKs of their own.
+/// Makes the ad networks' SDKs for the adapters: the simulated SDKs, on the threading the game's
+/// composition chose (<see cref="AdThreading"/>). Tests replace the factories to hand in SDKs of their own.
 /// </summary>
 public static class AdsPlatform
 {
-    /// <summary>True once the desktop host has started: SDK work then runs on worker threads.</summary>
-    public static bool UseWorkerThreads { get; set; }
+    /// <summary>Where SDK work runs and calls back; set by the game's composition when a run starts.</summary>
+    public static AdThreading Threading { get; set; } = AdThreading.SteppedByFrameClock;
 
     public static Func<IAdMobSdk> AdMobFactory { get; set; } = DefaultAdMob;
     public static Func<IIronSourceSdk> IronSourceFactory { get; set; } = DefaultIronSource;
@@ -22,7 +18,7 @@ public static class AdsPlatform
 
     public static IIronSourceSdk CreateIronSource() => IronSourceFactory();
 
-    /// <summary>Puts the default factories back (tests call it when they are done).</summary>
+    /// <summary>Puts the default factories back, as a new run of the app starts with.</summary>
     public static void Reset()
     {
         AdMobFactory = DefaultAdMob;
@@ -36,17 +32,7 @@ public static class AdsPlatform
     /// <summary>A scheduler of the kind this run uses; a stepped one is pumped by the main-thread dispatcher every frame.</summary>
     public static IAdScheduler NewScheduler(string name)
     {
-        if (UseWorkerThreads) return new WorkerThreadScheduler(name);
+        if (Threading == AdThreading.WorkerThreads) return new WorkerThreadScheduler(name);
         return new SteppedAdScheduler().PumpedBy(MainThreadDispatcher.Current);
     }
-
-    // The desktop host calls its hooks before it registers the scenes; only a windowed run gets worker threads.
-#pragma warning disable CA2255 // the hook must be in place before the host starts, and nothing else runs that early
-    [ModuleInitializer]
-    internal static void HookIntoDesktopRuns() => HostHooks.Configure += (_, _) =>
-    {
-        UseWorkerThreads = true;
-        Log.Line("Ads: simulated networks deliver their callbacks on worker threads.");
-    };
-#pragma warning restore CA2255
 }

@@ -15,19 +15,10 @@ public sealed class MainThreadDispatcher : EngineModule
     private readonly List<Action> pumps = new();
     private int mainThreadId = Environment.CurrentManagedThreadId;
 
-    /// <summary>The dispatcher of the running engine, added to it on first use.</summary>
-    public static MainThreadDispatcher Current
-    {
-        get
-        {
-            var runtime = Runtime.Current;
-            var existing = runtime.Get<MainThreadDispatcher>();
-            if (existing != null) return existing;
-            var created = new MainThreadDispatcher();
-            runtime.AddModule(created);
-            return created;
-        }
-    }
+    /// <summary>The dispatcher of the running engine; the game's composition lists it among the runtime's modules.</summary>
+    public static MainThreadDispatcher Current =>
+        Runtime.Current.Get<MainThreadDispatcher>()
+        ?? throw new InvalidOperationException("This runtime has no main-thread dispatcher: build the host from the game's composition (GameComposition).");
 
     /// <summary>True when called on the thread that drains this dispatcher.</summary>
     public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
