@@ -20,6 +20,15 @@ internal sealed class AudioMixer
         set => paused = value;
     }
 
+    /// <summary>While the game is suspended it is silent too, whatever the game's own pause says.</summary>
+    public bool Suspended
+    {
+        get => suspended;
+        set => suspended = value;
+    }
+
+    private volatile bool suspended;
+
     public float MasterVolume { get; set; } = 1f;
 
     public int VoiceCount
@@ -96,7 +105,7 @@ internal sealed class AudioMixer
     /// </summary>
     public void Render(Span<float> stereo)
     {
-        if (paused) return;
+        if (paused || suspended) return;
         int frames = stereo.Length / 2;
         float master = MasterVolume;
         lock (gate)

@@ -31,7 +31,11 @@ public sealed class AudioModule : EngineModule
         Backend = device;
     }
 
-    protected internal override void EndFrame() => Backend.Advance(Clock.RealDeltaTime);
+    protected internal override void EndFrame()
+    {
+        Mixer.Suspended = Runtime.IsSuspended;
+        Backend.Advance(Clock.RealDeltaTime);
+    }
 
     protected internal override void Shutdown()
     {

@@ -1,6 +1,9 @@
 namespace Freewheel.Engine.Core;
 
-/// <summary>Game time (scaled) and real time (never scaled) of the running frame loop.</summary>
+/// <summary>
+/// Game time (scaled) and real time (never scaled) of the running frame loop. Both stand still while the
+/// runtime is suspended (a full-screen ad over the game): only the host's time goes on then.
+/// </summary>
 public static class Clock
 {
     private static FrameClock C => Runtime.Current.Clock;
@@ -10,6 +13,10 @@ public static class Clock
     /// <summary>Game seconds since the last frame; inside a fixed step it is the fixed step.</summary>
     public static float DeltaTime => C.InFixedStep ? FrameClock.FixedStep : C.GameDelta;
     public static float RealTime => (float)C.RealTimeD;
+    /// <summary>The host's seconds, running even while the game is suspended: for what draws over a suspended game.</summary>
+    public static float HostTime => (float)C.HostTimeD;
+    /// <summary>True while something (a full-screen ad) suspends the game.</summary>
+    public static bool Suspended => Runtime.Current.IsSuspended;
     public static float RealDeltaTime => C.RealDelta;
     public static float SmoothDeltaTime => C.SmoothDelta;
     public static float FixedDeltaTime => FrameClock.FixedStep;
@@ -29,7 +36,10 @@ public sealed class FrameClock
     public const float MaxFrameDelta = 0.333f;
 
     public double GameTimeD;
+    /// <summary>The game's real time: unscaled, but still while the runtime is suspended.</summary>
     public double RealTimeD;
+    /// <summary>The host's real time, which never stops: headless runs, ad networks and input scripts go by it.</summary>
+    public double HostTimeD;
     public float GameDelta;
     public float RealDelta;
     public float SmoothDelta = 1f / 60f;

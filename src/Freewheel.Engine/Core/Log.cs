@@ -3,9 +3,11 @@ using System.Text;
 namespace Freewheel.Engine.Core;
 
 /// <summary>
-/// The debug log: plain lines without levels, to standard output and, once a host has called
-/// <see cref="OpenFile"/>, to <c>freewheel.log</c> in the data folder (headless runs leave no file
-/// behind). Safe to call from any thread (ad callbacks arrive on worker threads).
+/// The log: information, warnings and errors (<see cref="Line"/>) go to standard output and, once a host
+/// has called <see cref="OpenFile"/>, to <c>freewheel.log</c> in the data folder (headless runs leave no
+/// file behind); debug lines (<see cref="Debug"/>) go to the file only, and to standard output too when
+/// <see cref="Verbose"/> is set. Every line is captured for tests either way. Safe to call from any
+/// thread (ad callbacks arrive on worker threads).
 /// </summary>
 public static class Log
 {
@@ -27,6 +29,9 @@ public static class Log
 
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>Debug lines reach standard output as well (the desktop's <c>--verbose</c>).</summary>
+    public static bool Verbose { get; set; }
+
     /// <summary>Raised after every line, on the thread that wrote it.</summary>
     public static event Action<string>? LineWritten;
 
@@ -36,14 +41,20 @@ public static class Log
     /// <summary>Where the log file is being written, or null when no file is open.</summary>
     public static string? FilePath { get; private set; }
 
-    public static void Line(string message)
+    /// <summary>Information, a warning or an error: what a player running the game from a terminal should see.</summary>
+    public static void Line(string message) => Write(message, debug: false);
+
+    /// <summary>Detail for whoever debugs the game: the log file, and standard output only when verbose.</summary>
+    public static void Debug(string message) => Write(message, debug: true);
+
+    private static void Write(string message, bool debug)
     {
         Action<string>? listeners;
         lock (Gate)
         {
             if (captured.Count == CaptureLimit) captured.Dequeue();
             captured.Enqueue(message);
-            if (ToConsole) Console.Out.WriteLine(message);
+            if (ToConsole && (!debug || Verbose)) Console.Out.WriteLine(message);
             if (fileWanted) WriteToFile(message);
             listeners = LineWritten;
         }

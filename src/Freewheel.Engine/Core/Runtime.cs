@@ -48,6 +48,28 @@ public sealed partial class Runtime
 
     public bool IsCurrent => current == this;
 
+    // ---------------------------------------------------------------- suspension
+
+    private readonly HashSet<object> suspenders = new();
+
+    /// <summary>
+    /// While anything holds the runtime suspended (a full-screen ad on screen), game time and the game's
+    /// real time stand still, so no fixed step, physics step, timed wait, tween or animation advances,
+    /// and the input module hands the game no keys or gamepad. Frames still run and draw, and the host's
+    /// time goes on. Each holder resumes only its own hold.
+    /// </summary>
+    public void Suspend(object holder)
+    {
+        if (suspenders.Add(holder) && suspenders.Count == 1) Log.Debug("Runtime: suspended.");
+    }
+
+    public void Resume(object holder)
+    {
+        if (suspenders.Remove(holder) && suspenders.Count == 0) Log.Debug("Runtime: resumed.");
+    }
+
+    public bool IsSuspended => suspenders.Count > 0;
+
     // ---------------------------------------------------------------- modules
 
     public void AddModule(EngineModule module)
@@ -80,6 +102,9 @@ public sealed partial class Runtime
         // 2. clocks
         var c = Clock;
         float rd = Math.Clamp(realDelta, 0f, FrameClock.MaxFrameDelta);
+        c.HostTimeD += rd;
+        // Suspended, the game is as an app sent to the background: none of its clocks move.
+        if (IsSuspended) rd = 0f;
         c.RealDelta = rd;
         c.RealTimeD += rd;
         c.GameDelta = rd * c.TimeScale;

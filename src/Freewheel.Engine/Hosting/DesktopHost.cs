@@ -37,6 +37,7 @@ public static class DesktopHost
 
         HostSetup.ResetGlobals();
         App.LaunchUrls = true;
+        Log.Verbose = options.Verbose;
         Log.OpenFile();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

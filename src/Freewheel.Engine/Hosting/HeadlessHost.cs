@@ -52,20 +52,21 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames; i++) Runtime.Frame(FrameStep);
     }
 
-    /// <summary>Steps whole frames until at least <paramref name="realSeconds"/> of simulated real time have passed.</summary>
+    /// <summary>Steps whole frames until at least <paramref name="realSeconds"/> of simulated real time have passed
+    /// (the host's time: it runs on while the game is suspended).</summary>
     public void RunSeconds(float realSeconds)
     {
-        double end = Runtime.Clock.RealTimeD + realSeconds - 1e-6;
-        while (Runtime.Clock.RealTimeD < end) Runtime.Frame(FrameStep);
+        double end = Runtime.Clock.HostTimeD + realSeconds - 1e-6;
+        while (Runtime.Clock.HostTimeD < end) Runtime.Frame(FrameStep);
     }
 
     /// <summary>Steps frames until the condition holds or the time runs out; returns whether it held.</summary>
     public bool RunUntil(Func<bool> condition, float maxRealSeconds)
     {
-        double end = Runtime.Clock.RealTimeD + maxRealSeconds;
+        double end = Runtime.Clock.HostTimeD + maxRealSeconds;
         while (!condition())
         {
-            if (Runtime.Clock.RealTimeD >= end) return false;
+            if (Runtime.Clock.HostTimeD >= end) return false;
             Runtime.Frame(FrameStep);
         }
         return true;

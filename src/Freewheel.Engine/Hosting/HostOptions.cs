@@ -14,10 +14,12 @@ public sealed class HostOptions
     public int Height = 720;
     public bool Fullscreen;
     public string? ScriptPath;
+    /// <summary>Debug lines go to standard output as well as to the log file.</summary>
+    public bool Verbose;
     public List<string> Errors { get; } = new();
 
     public const string Usage =
-        "Flags: --scene NAME  --frames N  --screenshot PATH [--screenshot-frame K]  --data-dir DIR  --window WxH  --fullscreen  --script FILE";
+        "Flags: --scene NAME  --frames N  --screenshot PATH [--screenshot-frame K]  --data-dir DIR  --window WxH  --fullscreen  --script FILE  --verbose";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -48,6 +50,7 @@ public sealed class HostOptions
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--script": o.ScriptPath = Next(); break;
+                case "--verbose": o.Verbose = true; break;
                 case "--window":
                     var size = Next();
                     var parts = size?.Split('x', 'X');

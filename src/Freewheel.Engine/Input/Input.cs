@@ -66,4 +66,12 @@ public static class Input
     public static float GamepadRightTrigger => M?.Now.RightTrigger ?? 0f;
     public static bool GetGamepadButton(string name) => M?.Now.GamepadButtons.Contains(name) ?? false;
     public static bool GetGamepadButtonDown(string name) => M is { } m && m.Now.GamepadButtons.Contains(name) && !m.Before.GamepadButtons.Contains(name);
+
+    /// <summary>
+    /// A key or gamepad button went down this frame, read past a suspension: only for what is drawn over a
+    /// suspended game (a full-screen ad closed by Escape). Everything else reads the ordinary calls, which
+    /// report nothing while the game is suspended.
+    /// </summary>
+    public static bool GetKeyDownPastSuspension(Key key) => M?.RawKeyDown(key) ?? false;
+    public static bool GetGamepadButtonDownPastSuspension(string name) => M?.RawGamepadButtonDown(name) ?? false;
 }

@@ -18,6 +18,10 @@ public sealed class InputModule : EngineModule
     private readonly List<IInputSource> sources = new();
     internal InputState Now = new();
     internal InputState Before = new();
+    // What the devices said, before a suspended game is shown nothing of it.
+    internal InputState RawNow = new();
+    internal InputState RawBefore = new();
+    private bool wasSuspended;
     private Vector2 lastPointer;
     private float tiltX;
     private bool pointerKnown;
@@ -45,32 +49,38 @@ public sealed class InputModule : EngineModule
 
     protected internal override void SampleInput()
     {
-        (Before, Now) = (Now, Before);
-        Now.Clear();
-        double realTime = Runtime.Clock.RealTimeD;
+        (RawBefore, RawNow) = (RawNow, RawBefore);
+        RawNow.Clear();
+        // Scripts go by the host's time, so a script can close an ad that suspends the game.
+        double realTime = Runtime.Clock.HostTimeD;
         foreach (var s in sources)
         {
-            try { s.Sample(Now, realTime); }
+            try { s.Sample(RawNow, realTime); }
             catch (Exception e) { Log.Line($"Input source {s.GetType().Name} failed: {e.Message}"); }
         }
 
-        // The first report only says where the pointer is: it has not moved yet.
-        if (Now.Pointer is { } p)
+        (Before, Now) = (Now, Before);
+        bool suspended = Runtime.IsSuspended;
+        if (suspended)
         {
-            PointerDelta = pointerKnown ? p - lastPointer : Vector2.Zero;
-            lastPointer = p;
-            pointerKnown = true;
+            // The game beneath a full-screen ad gets no keys, buttons or sticks. The pointer still
+            // reaches the UI, where the ad's shield is the topmost element.
+            Now.Clear();
+            Now.Pointer = RawNow.Pointer;
+            Array.Copy(RawNow.Buttons, Now.Buttons, Now.Buttons.Length);
+            wasSuspended = true;
+            TrackPointer();
+            return;
         }
-        else PointerDelta = Vector2.Zero;
-
-        bool held = Now.Buttons[0], was = Before.Buttons[0];
-        if (held || was)
+        RawNow.CopyTo(Now);
+        if (wasSuspended)
         {
-            var phase = held && !was ? TouchPhase.Began : !held ? TouchPhase.Ended : PointerDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
-            CurrentTouch = new Touch(0, lastPointer, phase == TouchPhase.Began ? Vector2.Zero : PointerDelta, phase);
-            TouchCount = 1;
+            // Keys held through the suspension read as held, not as pressed now: the Escape that
+            // closed an ad must not also pause the ride beneath.
+            RawBefore.CopyTo(Before);
+            wasSuspended = false;
         }
-        else TouchCount = 0;
+        TrackPointer();
 
         float dt = Math.Clamp(Runtime.Clock.RealDelta > 0 ? Runtime.Clock.RealDelta : 1f / 60f, 0f, 0.1f);
         if (Now.Acceleration is { } a)
@@ -89,7 +99,33 @@ public sealed class InputModule : EngineModule
         }
     }
 
+    private void TrackPointer()
+    {
+        // The first report only says where the pointer is: it has not moved yet.
+        if (Now.Pointer is { } p)
+        {
+            PointerDelta = pointerKnown ? p - lastPointer : Vector2.Zero;
+            lastPointer = p;
+            pointerKnown = true;
+        }
+        else PointerDelta = Vector2.Zero;
+
+        bool held = Now.Buttons[0], was = Before.Buttons[0];
+        if (held || was)
+        {
+            var phase = held && !was ? TouchPhase.Began : !held ? TouchPhase.Ended : PointerDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+            CurrentTouch = new Touch(0, lastPointer, phase == TouchPhase.Began ? Vector2.Zero : PointerDelta, phase);
+            TouchCount = 1;
+        }
+        else TouchCount = 0;
+    }
+
     private bool Held(Key k) => Now.Keys.Contains(k);
+
+    /// <summary>A key went down this frame, as the keyboard says even while the game is suspended.</summary>
+    internal bool RawKeyDown(Key k) => RawNow.Keys.Contains(k) && !RawBefore.Keys.Contains(k);
+
+    internal bool RawGamepadButtonDown(string name) => RawNow.GamepadButtons.Contains(name) && !RawBefore.GamepadButtons.Contains(name);
 
     internal enum Edge { Held, Down, Up }
 

@@ -17,6 +17,7 @@ public sealed class TestInput : IInputSource
     private Vector2 stick;
     private bool gamepad;
     private float leftTrigger, rightTrigger;
+    private readonly HashSet<string> gamepadButtons = new();
 
     /// <summary>The source of the running engine.</summary>
     public static TestInput Current => InputModule.Current?.TestInput ?? throw new InvalidOperationException("No engine runtime: create a host first.");
@@ -54,6 +55,15 @@ public sealed class TestInput : IInputSource
         c.rightTrigger = rightTrigger;
     }
 
+    /// <summary>Holds or lets go of a gamepad button ("A", "B", "Start"...); the gamepad counts as connected.</summary>
+    public static void SetGamepadButton(string name, bool down)
+    {
+        var c = Current;
+        c.gamepad = true;
+        if (down) c.gamepadButtons.Add(name);
+        else c.gamepadButtons.Remove(name);
+    }
+
     /// <summary>Lets go of everything.</summary>
     public static void ReleaseAll()
     {
@@ -65,6 +75,7 @@ public sealed class TestInput : IInputSource
         c.gamepad = false;
         c.stick = Vector2.Zero;
         c.leftTrigger = c.rightTrigger = 0;
+        c.gamepadButtons.Clear();
     }
 
     public void Sample(InputState state, double realTime)
@@ -81,6 +92,7 @@ public sealed class TestInput : IInputSource
             state.LeftStick = stick;
             state.LeftTrigger = MathF.Max(state.LeftTrigger, leftTrigger);
             state.RightTrigger = MathF.Max(state.RightTrigger, rightTrigger);
+            state.GamepadButtons.UnionWith(gamepadButtons);
         }
     }
 }

@@ -7,7 +7,9 @@ namespace Freewheel.Game.Ads;
 /// <summary>
 /// Builds the ads object every scene starts with: <see cref="KZAdsManager"/> first (so a duplicate in a
 /// later scene goes dark before its adapters wake), then the AdMob and IronSource adapters with their
-/// settings from the "ads" section of the settings file.
+/// settings from the "ads" section of the settings file. With "ads.enabled" false the object has the
+/// manager alone, with no adapter for any kind: nothing is requested or drawn, and every show finds no
+/// ad ready.
 /// </summary>
 public static class AdsObject
 {
@@ -16,6 +18,17 @@ public static class AdsObject
     public static SceneObject Build()
     {
         var o = new SceneObject(Name);
+        if (!GameSettings.Bool("ads.enabled", true))
+        {
+            o.AddComponent<KZAdsManager>(m =>
+            {
+                m.bannerImplements = new();
+                m.interstitialImplements = new();
+                m.rewardedImplements = new();
+                m.rectangleImplement = null;
+            });
+            return o;
+        }
         o.AddComponent<KZAdsManager>();
         o.AddComponent<KZAdmobImplementation>(ConfigureAdMob);
         o.AddComponent<KZIronSourceImplementation>(ConfigureIronSource);

@@ -90,7 +90,7 @@ public sealed class KZAdmobImplementation : KZAdsImplement
 
     public override void RequestBanner()
     {
-        Log.Line("KZ LOG - Admob - RequestBanner");
+        Log.Debug("KZ LOG - Admob - RequestBanner");
         var s = StartNetwork();
         float width = Screen.SafeArea.Width > 0 ? Screen.SafeArea.Width : Screen.Width;
         var adaptive = s.GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth((int)(width / s.DeviceScale));
@@ -109,13 +109,13 @@ public sealed class KZAdmobImplementation : KZAdsImplement
         view.LoadAd(CreateAdRequest());
         bannerRequested = true;
         bannerLoaded = false;
-        Log.Line("KZ LOG Admob - Banner Requested");
+        Log.Debug("KZ LOG Admob - Banner Requested");
     }
 
     private void BannerLoadedCallback(IBannerView view)
     {
         view.Hide();
-        Log.Line("KZ LOG - Admob - Banner Loaded");
+        Log.Debug("KZ LOG - Admob - Banner Loaded");
         bannerRequested = false;
         bannerLoaded = true;
         Manager?.BannerLoaded(this);
@@ -123,7 +123,7 @@ public sealed class KZAdmobImplementation : KZAdsImplement
 
     private void BannerFailedCallback(IBannerView view)
     {
-        Log.Line("KZ LOG - Admob - Banner Failed Loading");
+        Log.Debug("KZ LOG - Admob - Banner Failed Loading");
         bannerRequested = false;
         bannerLoaded = false;
         Manager?.BannerLoadFailed(this);
@@ -149,19 +149,19 @@ public sealed class KZAdmobImplementation : KZAdsImplement
 
     public override void RequestRectangle()
     {
-        Log.Line("KZ LOG - Admob - Request Rectangle");
+        Log.Debug("KZ LOG - Admob - Request Rectangle");
         var s = StartNetwork();
         rectangle?.Destroy();
         var view = s.CreateBannerView(rectangleId, AdSize.MediumRectangle, rectanglePosition);
         rectangle = view;
         view.OnBannerAdLoaded += OnMainThread(() =>
         {
-            Log.Line("KZ LOG - Admob - Rectangle Loaded");
+            Log.Debug("KZ LOG - Admob - Rectangle Loaded");
             view.Hide();
         });
-        view.OnBannerAdLoadFailed += OnMainThread<AdError>(_ => Log.Line("KZ LOG - Admob - Rectangle Failed Loading"));
+        view.OnBannerAdLoadFailed += OnMainThread<AdError>(_ => Log.Debug("KZ LOG - Admob - Rectangle Failed Loading"));
         view.LoadAd(CreateAdRequest());
-        Log.Line("KZ LOG Admob - Rectangle Requested");
+        Log.Debug("KZ LOG Admob - Rectangle Requested");
     }
 
     public override void ShowRectangle() => rectangle?.Show();
@@ -180,7 +180,7 @@ public sealed class KZAdmobImplementation : KZAdsImplement
 
     public override void RequestInterstitial()
     {
-        Log.Line("KZ LOG Admob - RequestInterstitial");
+        Log.Debug("KZ LOG Admob - RequestInterstitial");
         if (interstitialRequested) return;
         var s = StartNetwork();
         interstitial?.Destroy();
@@ -188,21 +188,21 @@ public sealed class KZAdmobImplementation : KZAdsImplement
         interstitial = ad;
         ad.OnAdLoaded += OnMainThread(() =>
         {
-            Log.Line("KZ LOG Admob - OnInterstitialLoaded");
+            Log.Debug("KZ LOG Admob - OnInterstitialLoaded");
             interstitialRequested = false;
             interstitialLoaded = true;
             Manager?.InterstitialLoaded(this);
         });
         ad.OnAdClosed += OnMainThread(() =>
         {
-            Log.Line("KZ LOG Admob - OnInterstitialCompleted");
+            Log.Debug("KZ LOG Admob - OnInterstitialCompleted");
             interstitialRequested = false;
             interstitialLoaded = false;
             Manager?.RequestInterstitial();
         });
         ad.OnAdFailedToLoad += OnMainThread<AdError>(_ =>
         {
-            Log.Line("KZ LOG Admob - OnInterstitialFailedLoading");
+            Log.Debug("KZ LOG Admob - OnInterstitialFailedLoading");
             ad.Destroy();
             if (interstitial == ad) interstitial = null;
             interstitialRequested = false;
@@ -212,12 +212,12 @@ public sealed class KZAdmobImplementation : KZAdsImplement
         ad.LoadAd(CreateAdRequest());
         interstitialRequested = true;
         interstitialLoaded = false;
-        Log.Line("KZ LOG Admob - Interstitial Requested");
+        Log.Debug("KZ LOG Admob - Interstitial Requested");
     }
 
     public override void ShowInterstitial()
     {
-        Log.Line("KZ LOG Admob - ShowInterstitialAd");
+        Log.Debug("KZ LOG Admob - ShowInterstitialAd");
         interstitial?.Show();
         interstitialRequested = false;
         interstitialLoaded = false;
@@ -231,44 +231,44 @@ public sealed class KZAdmobImplementation : KZAdsImplement
 
     public override void RequestRewarded()
     {
-        Log.Line("KZ LOG Admob - RequestVideoAd");
+        Log.Debug("KZ LOG Admob - RequestVideoAd");
         if (rewardedRequested) return;
         var s = StartNetwork();
         var ad = s.CreateRewarded(rewardedId);
         rewarded = ad;
         ad.OnAdLoaded += OnMainThread(() =>
         {
-            Log.Line("KZ LOG Admob - OnRewardedVideoLoaded");
+            Log.Debug("KZ LOG Admob - OnRewardedVideoLoaded");
             rewardedRequested = false;
             rewardedLoaded = true;
             Manager?.RewardedLoaded(this);
         });
         ad.OnAdFailedToLoad += OnMainThread<AdError>(_ =>
         {
-            Log.Line("KZ LOG Admob - OnRewardedVideoAdFailedToLoad");
+            Log.Debug("KZ LOG Admob - OnRewardedVideoAdFailedToLoad");
             rewardedRequested = false;
             rewardedLoaded = false;
             Manager?.RewardedFailed(this);
         });
         ad.OnUserEarnedReward += OnMainThread<Reward>(_ =>
         {
-            Log.Line("KZ LOG Admob - OnRewardedVideoAdCompleted");
+            Log.Debug("KZ LOG Admob - OnRewardedVideoAdCompleted");
             Manager?.RewardedCompleted(this);
         });
         ad.OnAdClosed += OnMainThread(() =>
         {
-            Log.Line("KZ LOG Admob - OnRewardedVideoAdClosed");
+            Log.Debug("KZ LOG Admob - OnRewardedVideoAdClosed");
             Manager?.RequestRewarded();
         });
         ad.LoadAd(CreateAdRequest());
         rewardedRequested = true;
         rewardedLoaded = false;
-        Log.Line("KZ LOG Admob - VideoAdRequested");
+        Log.Debug("KZ LOG Admob - VideoAdRequested");
     }
 
     public override void ShowRewarded()
     {
-        Log.Line("KZ LOG Admob - ShowVideoAd");
+        Log.Debug("KZ LOG Admob - ShowVideoAd");
         rewarded?.Show();
         rewardedRequested = false;
         rewardedLoaded = false;

@@ -47,7 +47,7 @@ public sealed class KZAdsManager : Singleton<KZAdsManager>
     {
         var admob = Object.GetComponent<KZAdmobImplementation>();
         bool anyUnset = bannerImplements == null || interstitialImplements == null || rewardedImplements == null || rectangleImplement == null;
-        if (admob == null && anyUnset) Log.Line($"KZAdsManager: no KZAdmobImplementation on '{Name}'; the kinds left unset get no adapter.");
+        if (admob == null && anyUnset) Log.Debug($"KZAdsManager: no KZAdmobImplementation on '{Name}'; the kinds left unset get no adapter.");
         bannerImplements ??= Single(admob);
         interstitialImplements ??= Single(admob);
         rewardedImplements ??= Single(admob);

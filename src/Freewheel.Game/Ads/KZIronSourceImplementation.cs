@@ -81,7 +81,7 @@ public sealed class KZIronSourceImplementation : KZAdsImplement
 
     private void BannerAdLoadedEvent()
     {
-        Log.Line("KZ LOG - Ironsource - Banner Loaded");
+        Log.Debug("KZ LOG - Ironsource - Banner Loaded");
         bannerRequested = false;
         bannerLoaded = true;
         Manager?.BannerLoaded(this);
@@ -89,7 +89,7 @@ public sealed class KZIronSourceImplementation : KZAdsImplement
 
     private void BannerAdLoadFailedEvent(IronSourceError error)
     {
-        Log.Line("KZ LOG - Ironsource - Banner Failed Loading");
+        Log.Debug("KZ LOG - Ironsource - Banner Failed Loading");
         bannerRequested = false;
         bannerLoaded = false;
         Manager?.BannerLoadFailed(this);
@@ -191,7 +191,7 @@ public sealed class KZIronSourceImplementation : KZAdsImplement
 
     private void RewardedVideoAdClosedEvent()
     {
-        Log.Line("KZ LOG IronSource - OnRewardedVideoAdClosed");
+        Log.Debug("KZ LOG IronSource - OnRewardedVideoAdClosed");
         Manager?.RequestRewarded();
     }
 

@@ -21,7 +21,7 @@ public static class SingletonRule
         {
             if (destroyDuplicate)
             {
-                Log.Line($"{typeof(T).Name}: another instance is already live; destroying '{self.Name}'.");
+                Log.Debug($"{typeof(T).Name}: another instance is already live; destroying '{self.Name}'.");
                 // Dark at once, so nothing else on the object (a music source set to play) runs before it goes.
                 self.Object.SetActive(false);
                 self.Object.Destroy();

@@ -17,6 +17,7 @@ public sealed class LogTests : IDisposable
     {
         Log.CloseFile();
         Log.ToConsole = true;
+        Log.Verbose = false;
         DataPaths.Configure(null);
         folder.Dispose();
     }
@@ -111,5 +112,30 @@ public sealed class LogTests : IDisposable
         var captured = Log.Captured;
         Assert.Equal(Log.CaptureLimit, captured.Count);
         Assert.Equal("5", captured[0]);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "ride started" })]
+    [InlineData(true, new[] { "ride started", "KZ LOG - banner requested" })]
+    public void Debug_lines_reach_standard_output_only_when_verbose_but_always_the_file(bool verbose, string[] onConsole)
+    {
+        Log.Verbose = verbose;
+        Log.OpenFile();
+        var console = new StringWriter();
+        var before = Console.Out;
+        Console.SetOut(console);
+        try
+        {
+            Log.Line("ride started");
+            Log.Debug("KZ LOG - banner requested");
+        }
+        finally
+        {
+            Console.SetOut(before);
+        }
+        Log.CloseFile();
+        Assert.Equal(onConsole, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(["ride started", "KZ LOG - banner requested"], File.ReadAllLines(Path.Combine(folder.Path, Log.FileName)));
+        Assert.Equal(["ride started", "KZ LOG - banner requested"], Log.Captured);
     }
 }

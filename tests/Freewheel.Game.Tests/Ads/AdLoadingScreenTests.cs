@@ -53,7 +53,10 @@ public sealed class AdLoadingScreenTests : IDisposable
         r.RunSeconds(0.1f);
         Assert.NotNull(r.AdMobSdk.Overlay.Current); // the first interstitial of the run is not paced
         Assert.Equal(KZScreenName.AdLoader, Gui.currentScreenName);
+        r.RunSeconds(5f);
+        Assert.Equal(KZScreenName.AdLoader, Gui.currentScreenName); // the game stays suspended under the ad
 
+        r.TapClose();
         r.RunSeconds(0.2f);
         Assert.Equal(KZScreenName.Hud, Gui.currentScreenName);
         Assert.Equal(1f, Clock.TimeScale);

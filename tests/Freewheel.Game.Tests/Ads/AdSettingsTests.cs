@@ -93,4 +93,43 @@ public sealed class AdSettingsTests : IDisposable
         Assert.Equal(1, Assert.Single(failed).Code);
         Assert.False(ad.IsLoaded);
     }
+
+    [Theory]
+    // "enabled" in the shipped ads section (null: left out), whether the networks run, the complaint logged
+    [InlineData("false", false, null)]
+    [InlineData("true", true, null)]
+    [InlineData(null, true, null)]
+    [InlineData("\"no\"", true, "'ads.enabled' is missing or not true/false")]
+    public void Switched_off_nothing_is_requested_or_drawn_and_every_show_finds_no_ad_ready(string? enabled, bool networks, string? complaint)
+    {
+        var shipped = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(GameSettings.DefaultPath))!["ads"]!.AsObject();
+        shipped.Remove("enabled");
+        if (enabled != null) shipped["enabled"] = System.Text.Json.Nodes.JsonNode.Parse(enabled);
+        LoadSettings(shipped.ToJsonString());
+        int sdks = 0;
+        AdsPlatform.AdMobFactory = () => { sdks++; return new SimulatedAdMobSdk(AdSimulationSettings.Reliable(), AdsPlatform.NewScheduler("AdMob")); };
+        AdsPlatform.IronSourceFactory = () => { sdks++; return new SimulatedIronSourceSdk(AdSimulationSettings.Reliable(), AdsPlatform.NewScheduler("IronSource")); };
+        try
+        {
+            host.Build(() => AdsObject.Build());
+            host.RunSeconds(3f);
+            var manager = KZAdsManager.Instance!;
+            manager.ShowBanner();
+            manager.ShowRectangle();
+            manager.ShowInterstitial();
+            int notAvailable = 0;
+            manager.ShowRewarded(() => Assert.Fail("no video, no reward"), () => notAvailable++);
+            host.RunSeconds(3f);
+
+            Assert.Equal(networks, sdks > 0);
+            Assert.Equal(networks, Clock.Suspended); // a full-screen ad on screen
+            if (!networks) Assert.Equal(1, notAvailable);
+            if (complaint != null) Assert.Contains(Log.Captured, l => l.Contains(complaint, StringComparison.Ordinal));
+            else Assert.DoesNotContain(Log.Captured, l => l.Contains("ads.enabled", StringComparison.Ordinal));
+        }
+        finally
+        {
+            AdsPlatform.Reset();
+        }
+    }
 }

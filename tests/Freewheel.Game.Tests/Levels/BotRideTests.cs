@@ -1,4 +1,5 @@
 using Freewheel.Engine.Core;
+using Freewheel.Engine.Input;
 using Freewheel.Game.Content.Levels;
 using Freewheel.Game.Content.Scenes;
 using Freewheel.Game.Ride;
@@ -31,11 +32,13 @@ public sealed class BotRideTests : IDisposable
 
         var track = LevelTemplates.TrackOf(game.currentLevel!.levelTemplate)!;
         var rider = new RouteRider(track, game);
-        // The ad overlay that the HUD opens now and then freezes the ride for a few seconds; it closes by itself.
+        // The ad overlay that the HUD opens now and then freezes the ride for a few seconds; the interstitial
+        // it may show suspends the ride until the rider closes it, as a player does, with Escape.
         bool Failed() => Clock.TimeScale == GameManager.FailSlowMotion || GUIManager.Instance!.currentScreenName == KZScreenName.Revive;
         for (int frame = 0; frame < 60 * 150 && !game.isLevelComplete && !Failed(); frame++)
         {
-            rider.Step();
+            if (Clock.Suspended) TestInput.Tap(Key.Escape);
+            else rider.Step();
             world.Step();
         }
         Assert.False(Failed(), $"{type} level {index + 1}: the ride failed {rider.Progress:0} m along the route, at {game.currentCycle!.Transform.Position}");

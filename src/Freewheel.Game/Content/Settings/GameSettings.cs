@@ -52,6 +52,15 @@ public static class GameSettings
         return fallback;
     }
 
+    /// <summary>A switch: JSON true or false. Switches are optional: a missing one quietly takes its default.</summary>
+    public static bool Bool(string dottedPath, bool fallback)
+    {
+        var node = Find(dottedPath);
+        if (node is JsonValue v && v.TryGetValue(out bool b)) return b;
+        if (node != null) Log.Line($"Settings: '{dottedPath}' is missing or not true/false; using {(fallback ? "true" : "false")}.");
+        return fallback;
+    }
+
     public static IReadOnlyList<string> StringList(string dottedPath)
     {
         if (Find(dottedPath) is not JsonArray arr) return [];

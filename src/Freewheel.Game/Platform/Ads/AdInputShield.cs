@@ -1,13 +1,15 @@
 using System.Numerics;
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Rendering;
+using Freewheel.Engine.Input;
 using Freewheel.Engine.UI;
 
 namespace Freewheel.Game.Platform.Ads;
 
 /// <summary>
 /// An invisible UI layer over every canvas while a full-screen ad is up: it takes every touch, so the
-/// game's buttons beneath do not react, and hands taps to the ad (its close button).
+/// game's buttons beneath do not react, and hands taps to the ad (its close button). Escape or a
+/// gamepad's B is the ad's close button, as Back is on a phone.
 /// </summary>
 public sealed class AdInputShield : Component, IPointerClickHandler
 {
@@ -15,14 +17,21 @@ public sealed class AdInputShield : Component, IPointerClickHandler
     public const int SortOrder = 100_000;
 
     public Action<Vector2>? onTap;
+    public Action? onBack;
 
-    public static AdInputShield Create(Action<Vector2> onTap)
+    public static AdInputShield Create(Action<Vector2> onTap, Action onBack)
     {
         var o = new SceneObject("AdInputShield");
         o.KeepAcrossLoads();
         o.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
         o.AddComponent<UIImage>(i => { i.Color = Color.Clear; i.RaycastTarget = true; });
-        return o.AddComponent<AdInputShield>(s => s.onTap = onTap);
+        return o.AddComponent<AdInputShield>(s => { s.onTap = onTap; s.onBack = onBack; });
+    }
+
+    // The game is suspended under the ad, so the keys are read past the suspension.
+    protected override void Update()
+    {
+        if (Input.GetKeyDownPastSuspension(Key.Escape) || Input.GetGamepadButtonDownPastSuspension("B")) onBack?.Invoke();
     }
 
     void IPointerClickHandler.OnPointerClick(PointerEvent e) => onTap?.Invoke(e.Position);

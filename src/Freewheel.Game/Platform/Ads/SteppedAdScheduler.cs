@@ -4,7 +4,8 @@ namespace Freewheel.Game.Platform.Ads;
 
 /// <summary>
 /// A scheduler that runs its work synchronously when stepped, on the caller's thread, by a clock it is
-/// given: by default the engine's real clock, which headless runs advance frame by frame, so tests see
+/// given: by default the host's real clock (it runs on while an ad suspends the game), which headless
+/// runs advance frame by frame, so tests see
 /// every load and callback at a known frame. Work due at the same moment runs in the order scheduled.
 /// </summary>
 public sealed class SteppedAdScheduler : IAdScheduler
@@ -13,13 +14,13 @@ public sealed class SteppedAdScheduler : IAdScheduler
     private readonly List<(double Due, long Order, Action Work)> items = new();
     private long order;
 
-    /// <param name="clock">Seconds now; the engine's real time when null.</param>
+    /// <param name="clock">Seconds now; the host's real time when null.</param>
     public SteppedAdScheduler(Func<double>? clock = null)
     {
         this.clock = clock ?? EngineRealTime;
     }
 
-    private static double EngineRealTime() => Runtime.HasCurrent ? Runtime.Current.Clock.RealTimeD : 0;
+    private static double EngineRealTime() => Runtime.HasCurrent ? Runtime.Current.Clock.HostTimeD : 0;
 
     public double Now => clock();
 

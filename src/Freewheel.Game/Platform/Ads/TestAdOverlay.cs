@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Freewheel.Engine.Core;
 using Freewheel.Engine.Rendering;
 
 namespace Freewheel.Game.Platform.Ads;
@@ -8,7 +9,9 @@ namespace Freewheel.Game.Platform.Ads;
 /// Draws a simulated network's test ads over everything, through the renderer's overlay hook: its
 /// banner strips and medium rectangles, and on top the one full-screen ad it shows at a time (an
 /// interstitial with a close button, or a rewarded video counting down to its reward). While a
-/// full-screen ad is up an <see cref="AdInputShield"/> takes the touches. Main thread only.
+/// full-screen ad is up the game beneath is suspended, as a phone suspends an app under an ad (nothing
+/// of it advances and it gets no keys), and an <see cref="AdInputShield"/> takes the touches and the
+/// Escape key. Main thread only.
 /// </summary>
 public sealed class TestAdOverlay : IDisposable
 {
@@ -50,7 +53,8 @@ public sealed class TestAdOverlay : IDisposable
     {
         if (Current != null) return false;
         Current = ad;
-        shield = AdInputShield.Create(Tap);
+        shield = AdInputShield.Create(Tap, Close);
+        if (Runtime.HasCurrent) Runtime.Current.Suspend(this);
         return true;
     }
 
@@ -83,6 +87,7 @@ public sealed class TestAdOverlay : IDisposable
     {
         if (shield != null && shield.IsAlive) shield.Object.Destroy();
         shield = null;
+        if (Runtime.HasCurrent) Runtime.Current.Resume(this);
     }
 
     public void Dispose()
