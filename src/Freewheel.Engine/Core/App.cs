@@ -27,6 +27,13 @@ public static class App
     /// <summary>True in the desktop host: links are handed to the system's opener. Headless runs only record them.</summary>
     public static bool LaunchUrls { get; set; }
 
+    /// <summary>
+    /// Whether this machine has a program for links of a scheme ("https", "market"). By default web links
+    /// always have one and, in the desktop host, other schemes are asked of the desktop's handler list;
+    /// headless runs take every accepted scheme as handled. Tests set it to stand for other machines.
+    /// </summary>
+    public static Func<string, bool> SchemeHandled { get; set; } = DefaultSchemeHandled;
+
     /// <summary>Every link accepted by <see cref="OpenUrl"/> since the last reset, in order.</summary>
     public static IReadOnlyList<string> OpenedUrls { get { lock (Gate) return opened.ToArray(); } }
 
@@ -44,7 +51,8 @@ public static class App
     /// <summary>
     /// Opens a web or store link with the system's opener. Only http, https, market and itms-apps links
     /// are accepted; the link travels as one argument of xdg-open, never through a shell. Returns
-    /// whether it was accepted.
+    /// whether it was handed on: false for a refused link and for one whose scheme no program on this
+    /// machine opens (a store link on a desktop), so the caller can tell the player.
     /// </summary>
     public static bool OpenUrl(string? url)
     {
@@ -53,9 +61,48 @@ public static class App
             Log.Line($"Refused to open link \"{Printable(url)}\": {reason}.");
             return false;
         }
+        string scheme = link[..link.IndexOf(':')];
+        if (!SchemeHandled(scheme))
+        {
+            Log.Line($"No program on this machine opens {scheme}: links; not opening {link}.");
+            return false;
+        }
         lock (Gate) opened.Add(link);
         if (LaunchUrls) Launch(link);
         return true;
+    }
+
+    private static readonly Dictionary<string, bool> handlerKnown = new();
+
+    private static bool DefaultSchemeHandled(string scheme)
+    {
+        if (scheme is "http" or "https" || !LaunchUrls) return true;
+        lock (Gate)
+        {
+            if (handlerKnown.TryGetValue(scheme, out bool known)) return known;
+            return handlerKnown[scheme] = DesktopHasHandler(scheme);
+        }
+    }
+
+    // The desktop's own answer (freedesktop.org's list of scheme handlers); no answer means no handler.
+    private static bool DesktopHasHandler(string scheme)
+    {
+        var start = new ProcessStartInfo("xdg-mime") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, CreateNoWindow = true };
+        start.ArgumentList.Add("query");
+        start.ArgumentList.Add("default");
+        start.ArgumentList.Add("x-scheme-handler/" + scheme);
+        try
+        {
+            using var process = Process.Start(start);
+            if (process is null) return false;
+            string answer = process.StandardOutput.ReadToEnd();
+            if (!process.WaitForExit(2000)) { try { process.Kill(); } catch (InvalidOperationException) { } return false; }
+            return process.ExitCode == 0 && answer.Trim().Length > 0;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Forgets everything set during a run; hosts call it when they start.</summary>
@@ -67,7 +114,8 @@ public static class App
         TargetFrameRate = 60;
         RunInBackground = false;
         LaunchUrls = false;
-        lock (Gate) opened.Clear();
+        SchemeHandled = DefaultSchemeHandled;
+        lock (Gate) { opened.Clear(); handlerKnown.Clear(); }
     }
 
     internal const int MaxUrlLength = 2048;

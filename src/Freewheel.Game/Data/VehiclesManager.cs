@@ -45,7 +45,11 @@ public sealed class VehiclesManager : Singleton<VehiclesManager>
         StoreKeys.Store.SetInt(StoreKeys.VehicleUnlocked(i), 1);
     }
 
-    /// <summary>The selected cycle; a stored position outside the catalogue selects the first cycle. Ownership is not checked.</summary>
+    /// <summary>
+    /// The selected cycle: always an owned one. A stored position outside the catalogue selects the first
+    /// cycle; a stored cycle that is not owned (an old save) is replaced by the first owned cycle, in
+    /// the store too, with a log line.
+    /// </summary>
     public Vehicle? currentSelectedVehicle
     {
         get => GetCurrentSelectedVehicle();
@@ -61,18 +65,40 @@ public sealed class VehiclesManager : Singleton<VehiclesManager>
             Log.Line($"VehiclesManager: stored cycle {position} is outside the catalogue of {vehicleList.Count}; using cycle 0.");
             vehicle = vehicleList.At(0);
         }
+        if (vehicle != null && !IsVehicleUnlocked(vehicle))
+        {
+            var owned = FirstOwned();
+            Log.Line($"VehiclesManager: stored cycle {position} (\"{vehicle.vehicleName}\") is not owned; selecting the first owned cycle, \"{owned?.vehicleName}\".");
+            if (owned != null) StoreKeys.Store.SetInt(StoreKeys.currentSelectedVehicle, GetCurrentVehicleIndex(owned));
+            vehicle = owned;
+        }
         return vehicle;
     }
 
-    public void SetCurrentSelectedVehicle(Vehicle? vehicle)
+    // The first cycle is made owned at every launch, so there is one unless the catalogue is empty.
+    private Vehicle? FirstOwned()
+    {
+        for (int i = 0; i < vehicleList.Count; i++)
+            if (IsVehicleUnlocked(vehicleList.At(i))) return vehicleList.At(i);
+        return null;
+    }
+
+    /// <summary>Selects an owned cycle; a locked one, or one outside the catalogue, leaves the selection as it is (false).</summary>
+    public bool SetCurrentSelectedVehicle(Vehicle? vehicle)
     {
         int i = GetCurrentVehicleIndex(vehicle);
         if (i < 0)
         {
             Log.Line("VehiclesManager.SetCurrentSelectedVehicle: the cycle is not in the catalogue; selection unchanged.");
-            return;
+            return false;
+        }
+        if (!IsVehicleUnlocked(vehicle))
+        {
+            Log.Line($"VehiclesManager.SetCurrentSelectedVehicle: \"{vehicle!.vehicleName}\" is locked; selection unchanged.");
+            return false;
         }
         StoreKeys.Store.SetInt(StoreKeys.currentSelectedVehicle, i);
+        return true;
     }
 
     /// <summary>The cycle before this one. Shows the right arrow, moves the row back (never past the first position) and hides the left arrow on the first cycle.</summary>

@@ -72,4 +72,16 @@ public sealed class AppTests : IDisposable
         Assert.False(App.QuitRequested);
         Assert.Equal("", App.Identifier);
     }
+
+    [Theory]
+    [InlineData("market://details?id=com.example.game", false)]
+    [InlineData("itms-apps://itunes.apple.com/app/id1234567", false)]
+    [InlineData("https://example.com/privacy", true)]
+    public void A_link_no_program_here_opens_is_not_handed_on_and_says_why(string url, bool opened)
+    {
+        App.SchemeHandled = scheme => scheme is "http" or "https";
+        Assert.Equal(opened, App.OpenUrl(url));
+        Assert.Equal(opened ? 1 : 0, App.OpenedUrls.Count);
+        Assert.Equal(opened ? 0 : 1, Log.Captured.Count(l => l.StartsWith("No program on this machine opens", StringComparison.Ordinal)));
+    }
 }

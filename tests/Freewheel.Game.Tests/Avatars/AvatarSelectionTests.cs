@@ -143,12 +143,12 @@ public sealed class AvatarSelectionTests : IDisposable
     }
 
     [Theory]
-    // tapped avatar, coins: nothing may change
-    [InlineData(2, 1499)] // one coin short
-    [InlineData(4, 5000)] // a video avatar
-    [InlineData(3, 5000)] // a video avatar priced 0
-    [InlineData(5, 5000)] // a gem avatar: the game grants no gems
-    public void A_tap_on_what_cannot_be_had_changes_nothing_and_the_frame_stays(int id, int coins)
+    // tapped avatar, coins, the notice: nothing may change
+    [InlineData(2, 1499, Refusals.NotEnoughCoinsText)] // one coin short
+    [InlineData(4, 5000, null)] // a video avatar
+    [InlineData(3, 5000, null)] // a video avatar priced 0
+    [InlineData(5, 5000, null)] // a gem avatar: the game grants no gems
+    public void A_tap_on_what_cannot_be_had_changes_nothing_and_the_frame_stays(int id, int coins, string? notice)
     {
         var rig = new AvatarRig(world, coins: coins);
         rig.OpenAvatars(world);
@@ -164,6 +164,7 @@ public sealed class AvatarSelectionTests : IDisposable
         Assert.Equal(tiles, rig.screen.avatarObjects);
         Assert.False(rig.screen.isMoving);
         Assert.Same(rig.Tile(0), rig.screen.imageSelected!.Parent);
+        Assert.Equal(notice, Notice.Current);
     }
 
     [Fact]

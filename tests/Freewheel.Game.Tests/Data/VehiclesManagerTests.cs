@@ -92,12 +92,32 @@ public sealed class VehiclesManagerTests : IDisposable
     public void Selection_stores_the_position_and_a_reordered_catalogue_selects_what_stands_there()
     {
         var m = Start();
+        m.UnlockVehicle(m.vehicleList[1]);
+        m.UnlockVehicle(m.vehicleList[4]);
         m.currentSelectedVehicle = m.vehicleList[4];
         Assert.Equal(4, world.Store.GetInt("currentSelectedVehicle"));
-        Assert.Same(m.vehicleList[4], m.GetCurrentSelectedVehicle()); // ownership is not checked
+        Assert.Same(m.vehicleList[4], m.GetCurrentSelectedVehicle());
 
         m.vehicleList.vehicles.Reverse();
-        Assert.Same(m.vehicleList[4], m.currentSelectedVehicle);
+        Assert.Same(m.vehicleList[4], m.currentSelectedVehicle); // position 4 is still owned: the old cycle 1 stands there now
+    }
+
+    [Fact]
+    public void A_locked_cycle_cannot_be_selected_and_a_stored_one_gives_way_to_the_first_owned_cycle_with_one_log_line()
+    {
+        var m = Start();
+        m.UnlockVehicle(m.vehicleList[2]);
+        Assert.True(m.SetCurrentSelectedVehicle(m.vehicleList[2]));
+        Assert.False(m.SetCurrentSelectedVehicle(m.vehicleList[3]));
+        Assert.Equal(2, world.Store.GetInt("currentSelectedVehicle"));
+
+        // An old save: the store says cycle 5, which was never bought.
+        world.Store.SetInt("currentSelectedVehicle", 5);
+        Log.ClearCaptured();
+        Assert.Same(m.vehicleList[0], m.currentSelectedVehicle);
+        Assert.Same(m.vehicleList[0], m.currentSelectedVehicle);
+        Assert.Equal(0, world.Store.GetInt("currentSelectedVehicle"));
+        Assert.Single(GameWorld.LogLines("is not owned; selecting the first owned cycle"));
     }
 
     [Fact]

@@ -23,10 +23,11 @@ public sealed class GamePlaySceneTests : IDisposable
         world.Dispose();
     }
 
-    private GameManager StartRide(string? choice, int storedCycle)
+    private GameManager StartRide(string? choice, int storedCycle, bool owned = true)
     {
         Environment.SetEnvironmentVariable(DeveloperLevelChoice.Variable, choice);
         world.Store.SetInt(StoreKeys.currentSelectedVehicle, storedCycle);
+        if (owned) world.Store.SetInt(StoreKeys.VehicleUnlocked(storedCycle), 1);
         Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         world.Host.StartScene(GamePlayScene.Name);
         world.Step();
@@ -34,13 +35,15 @@ public sealed class GamePlaySceneTests : IDisposable
     }
 
     [Theory]
-    // the developer's choice, stored cycle, mode and position ridden, cycle woken
-    [InlineData("EASY:3", 2, LevelType.EASY, 2, 2)]
-    [InlineData("hard:12", 42, LevelType.HARD, 11, 0)] // a stored cycle outside the catalogue falls back to the first
-    [InlineData(" free : 1 ", 5, LevelType.FREE, 0, 5)]
-    public void The_ride_starts_on_the_chosen_level_with_the_stored_cycle_on_its_start(string choice, int stored, LevelType type, int position, int cycle)
+    // the developer's choice, stored cycle and whether it is owned, mode and position ridden, cycle woken
+    [InlineData("EASY:3", 2, true, LevelType.EASY, 2, 2)]
+    [InlineData("hard:12", 42, true, LevelType.HARD, 11, 0)] // a stored cycle outside the catalogue falls back to the first
+    [InlineData(" free : 1 ", 5, true, LevelType.FREE, 0, 5)]
+    [InlineData("EASY:1", 4, false, LevelType.EASY, 0, 0)] // an old save selecting a locked cycle rides the first owned one
+    public void The_ride_starts_on_the_chosen_level_with_the_stored_cycle_on_its_start(string choice, int stored, bool owned, LevelType type, int position, int cycle)
     {
-        var game = StartRide(choice, stored);
+        var game = StartRide(choice, stored, owned);
+        if (!owned) Assert.Single(GameWorld.LogLines($"stored cycle {stored} "), l => l.Contains("is not owned; selecting the first owned cycle", StringComparison.Ordinal));
         var levels = LevelsManager.Instance!;
         var list = type switch { LevelType.EASY => levels.easyLevels, LevelType.HARD => levels.hardLevels, _ => levels.freeLevels };
         Assert.Same(list[position], game.currentLevel);

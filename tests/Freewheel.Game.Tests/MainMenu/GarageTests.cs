@@ -49,6 +49,24 @@ public sealed class GarageTests
         Assert.True(garage.leftArrow.Object.ActiveSelf);
     }
 
+    [Fact]
+    public void Select_on_a_locked_cycle_leaves_the_stored_selection_and_the_carousel_offset()
+    {
+        using var world = new GameWorld();
+        _ = new MainMenuRig(world);
+        AppData.COINS = 0;
+        var garage = OpenGarage(world);
+        garage.Button_RightClicked();
+        Assert.False(CyclesCatalogue.IsVehicleUnlocked(garage.currentVehicle));
+        int position = AppData.BikePosition;
+
+        garage.Button_SelectClicked(); // as a caller that skips the disabled button would
+
+        Assert.Equal(0, world.Store.GetInt(StoreKeys.currentSelectedVehicle, 0));
+        Assert.Equal(0, CyclesCatalogue.GetCurrentVehicleIndex(CyclesCatalogue.GetCurrentSelectedVehicle()));
+        Assert.Equal(position, AppData.BikePosition);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(-1, false)]
@@ -69,6 +87,7 @@ public sealed class GarageTests
         Assert.Equal(bought ? 0 : coins, AppData.COINS);
         Assert.Equal(!bought, garage.buyButton.Object.ActiveSelf);
         Assert.Equal(!bought, garage.lockSprite!.Object.ActiveSelf);
+        Assert.Equal(bought ? null : Refusals.NotEnoughCoinsText, Notice.Current);
     }
 
     [Fact]
@@ -79,6 +98,7 @@ public sealed class GarageTests
         var garage = OpenGarage(world);
         garage.Button_RightClicked();
         garage.Button_RightClicked();
+        CyclesCatalogue.UnlockVehicle(garage.currentVehicle);
 
         garage.Button_SelectClicked();
 

@@ -28,6 +28,7 @@ public sealed class RideStartTests : IDisposable
         ride.Start(r =>
         {
             r.World.Store.SetInt(StoreKeys.currentSelectedVehicle, stored);
+            r.World.Store.SetInt(StoreKeys.VehicleUnlocked(stored), 1);
             r.Select(LevelType.EASY, 2);
         }, cycleObjects: objects);
 

@@ -23,6 +23,7 @@ public sealed class ReviveAndFailedTests
 
         Assert.Equal(left, rig.AppData.COINS);
         Assert.Equal(revived ? KZScreenName.Hud : KZScreenName.Revive, rig.Current);
+        Assert.Equal(revived ? null : Refusals.NotEnoughCoinsText, Notice.Current);
     }
 
     [Fact]

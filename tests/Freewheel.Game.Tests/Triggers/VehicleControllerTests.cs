@@ -259,6 +259,7 @@ public sealed class VehicleControllerTests
         using var rig = new CycleRig(3, extra: () =>
         {
             StoreKeys.Store.SetInt(StoreKeys.currentSelectedVehicle, selected);
+            StoreKeys.Store.SetInt(StoreKeys.VehicleUnlocked(selected), 1);
             Fixtures.VehiclesManager();
         }, stunts: true);
         Assert.Equal(handling, rig.Bike.handling);

@@ -9,7 +9,9 @@ namespace Freewheel.Game.UI.Menus;
 
 /// <summary>
 /// The garage: steps through the cycle catalogue on a carousel of models that brings one into the display
-/// spot, shows its name, category, price and four bars, buys a locked cycle with coins and selects one.
+/// spot, shows its name, category, price and four bars, buys a locked cycle with coins and selects an
+/// owned one. A locked cycle cannot be selected: its SELECT is shown disabled beside its price and BUY,
+/// and the card says which cycles are owned and which one is selected.
 /// </summary>
 public sealed class Screen_Garage : KZScreen
 {
@@ -17,6 +19,9 @@ public sealed class Screen_Garage : KZScreen
 
     /// <summary>Seconds the carousel takes to reach its new offset.</summary>
     public const float MoveSeconds = 0.25f;
+
+    public const string SelectedText = "SELECTED";
+    public const string OwnedText = "OWNED";
 
     /// <summary>The garage of the scene; set when the screen is created.</summary>
     public static Screen_Garage? instance;
@@ -32,6 +37,9 @@ public sealed class Screen_Garage : KZScreen
     public UIButton? leftArrow;
     public UIButton? rightArrow;
     public UIButton? buyButton;
+    public UIButton? selectButton;
+    /// <summary>"SELECTED", "OWNED" or empty (locked: the price and BUY say the rest).</summary>
+    public UIText? vehicleStateText;
     public UIImage? lockSprite;
     public Transform? bikeParentMover;
     public Transform? target_BikeMover;
@@ -87,16 +95,18 @@ public sealed class Screen_Garage : KZScreen
             data.COINS -= currentVehicle.vehiclePrice;
             CreateVehicle(currentVehicle);
         }
+        else if (currentVehicle != null && catalogue != null && !catalogue.IsVehicleUnlocked(currentVehicle)) Refusals.NotEnoughCoins();
         MenuFeedback.Play();
     }
 
     public void Button_SelectClicked()
     {
         var catalogue = Catalogue;
-        if (catalogue != null)
+        // A locked cycle is refused by the catalogue: the stored selection and the row's place stay.
+        if (catalogue != null && catalogue.SetCurrentSelectedVehicle(currentVehicle))
         {
-            catalogue.SetCurrentSelectedVehicle(currentVehicle);
             if (AppDataManager.Instance is { } data) data.BikePosition = (int)MathF.Truncate(catalogue.bikeMoverAdder);
+            SetVehicleOnUI();
         }
         MenuFeedback.Play();
     }
@@ -135,10 +145,10 @@ public sealed class Screen_Garage : KZScreen
         }
         if (vehicleName != null) vehicleName.Text = vehicle.vehicleName;
         if (vehicleCategory != null) vehicleCategory.Text = vehicle.vehicleCategoryName;
-        if (vehiclePriceText != null) vehiclePriceText.Text = vehicle.vehiclePrice.ToString(CultureInfo.InvariantCulture);
+        if (vehiclePriceText != null) vehiclePriceText.Text = TopBar.FormatCoins(vehicle.vehiclePrice);
 
         var last = list.At(list.Count - 1)!;
-        Log.Line("Lenth= " + last.engineSpeed.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("Lenth= " + last.engineSpeed.ToString(CultureInfo.InvariantCulture));
         SetFill(speedFillBar, Ratio(vehicle.engineSpeed, last.engineSpeed));
         SetFill(handlingFillBar, Ratio(vehicle.steeringAngle, last.steeringAngle));
         // A lighter drag (smaller value) shows a fuller bar.
@@ -152,6 +162,9 @@ public sealed class Screen_Garage : KZScreen
         bool unlocked = Catalogue!.IsVehicleUnlocked(vehicle);
         buyButton?.Object.SetActive(!unlocked);
         lockSprite?.Object.SetActive(!unlocked);
+        if (selectButton != null) selectButton.Interactable = unlocked;
+        bool selected = unlocked && Catalogue.GetCurrentSelectedVehicle() == vehicle;
+        if (vehicleStateText != null) vehicleStateText.Text = selected ? SelectedText : unlocked ? OwnedText : "";
     }
 
     public void MoveBike()

@@ -57,10 +57,10 @@ public sealed class Screen_Main : KZScreen
         ads.ShowRewarded(GrantFreeCoins, null);
     }
 
-    public void Button_PrivacyClicked() => App.OpenUrl(GameSettings.String("links.privacyPolicy", ""));
-    public void Button_MoreGamesClicked() => App.OpenUrl(GameSettings.String("links.developerPage", ""));
-    public void Button_PromoOneClicked() => App.OpenUrl(GameSettings.String("links.promoOne", ""));
-    public void Button_PromoTwoClicked() => App.OpenUrl(GameSettings.String("links.promoTwo", ""));
+    public void Button_PrivacyClicked() => Refusals.OpenLink(GameSettings.String("links.privacyPolicy", ""));
+    public void Button_MoreGamesClicked() => Refusals.OpenLink(GameSettings.String("links.developerPage", ""));
+    public void Button_PromoOneClicked() => Refusals.OpenLink(GameSettings.String("links.promoOne", ""));
+    public void Button_PromoTwoClicked() => Refusals.OpenLink(GameSettings.String("links.promoTwo", ""));
 
     public void ExitButtonClick() => App.Quit();
 

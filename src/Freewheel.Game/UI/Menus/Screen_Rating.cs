@@ -54,7 +54,7 @@ public sealed class Screen_RatingPopUp : KZScreen
     {
         // Closed first, so the prompt is gone when the player comes back from the store.
         GUIManager.Instance?.Back();
-        if (starsGiven > StoreRatingAbove) App.OpenUrl(GameSettings.String("links.storePagePrefix", "market://details?id=") + bundleID);
+        if (starsGiven > StoreRatingAbove) Refusals.OpenLink(GameSettings.String("links.storePagePrefix", "market://details?id=") + bundleID);
     }
 
     private void Clear()

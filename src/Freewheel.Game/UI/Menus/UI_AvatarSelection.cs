@@ -96,7 +96,16 @@ public sealed class UI_AvatarSelection : KZScreen
             currentAvatar = avatars.GetCurrentAvatarID();
             RefreshAvatars();
         }
-        else return; // a video or gem avatar, or too few coins: nothing changes
+        else
+        {
+            // Too few coins is said on screen; a video or gem avatar is not bought by a tap.
+            if (avatar.type == UserAvatar.BuyType.SOFT)
+            {
+                Refusals.NotEnoughCoins();
+                MenuFeedback.Play();
+            }
+            return;
+        }
         StartFrameRoutine();
     }
 

@@ -45,6 +45,7 @@ public sealed class Screen_Revive : KZScreen
             data.COINS -= price;
             CloseAndRevive();
         }
+        else Refusals.NotEnoughCoins();
         RideScreenActions.Feedback();
     }
 

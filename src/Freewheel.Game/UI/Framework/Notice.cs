@@ -1,0 +1,87 @@
+using System.Numerics;
+using Freewheel.Engine.Core;
+using Freewheel.Engine.Rendering;
+using Freewheel.Engine.UI;
+
+namespace Freewheel.Game.UI.Framework;
+
+/// <summary>
+/// A short message on screen that goes by itself ("Not enough coins", "This link cannot be opened
+/// here"): a pill near the bottom of the screen over every screen and bar, shown for a few seconds of
+/// real time, then faded out. It never takes a touch, so the screen beneath stays usable. One notice at
+/// a time: a new one replaces the text and starts its time again. It is made on first use and kept
+/// across scene loads, so any code may call <see cref="Show"/> in any scene.
+/// </summary>
+public sealed class Notice : Component
+{
+    /// <summary>Above the screens, the bars and the scene cover; below the ad overlays.</summary>
+    public const int CanvasSortOrder = 1100;
+    public const float ShowSeconds = 2.5f;
+    public const float FadeSeconds = 0.3f;
+
+    private static Notice? instance;
+    private UIGroup group = null!;
+    private UIText label = null!;
+    private float left;
+
+    /// <summary>The text on screen now, or null when no notice is showing.</summary>
+    public static string? Current => instance is { IsAlive: true } n && n.left > 0 ? n.label.Text : null;
+
+    /// <summary>Shows <paramref name="text"/> for <see cref="ShowSeconds"/>; the text also goes to the log.</summary>
+    public static void Show(string text)
+    {
+        Log.Line($"Notice: {text}");
+        if (!Runtime.HasCurrent) return;
+        var n = instance is { IsAlive: true } live ? live : Build();
+        n.label.Text = text;
+        n.left = ShowSeconds + FadeSeconds;
+        n.group.Alpha = 1f;
+        n.Object.SetActive(true);
+    }
+
+    private static Notice Build()
+    {
+        var root = new SceneObject("Notice");
+        root.KeepAcrossLoads();
+        root.AddComponent<Canvas>(c => c.SortOrder = CanvasSortOrder);
+        // The whole canvas lets the pointer through: the notice only informs.
+        var group = root.AddComponent<UIGroup>(g => { g.BlocksPointer = false; g.Interactable = false; });
+
+        var pill = new SceneObject("Pill", root);
+        pill.AddComponent<UIRect>(r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(1000, 110)));
+        pill.AddComponent<UIImage>(i =>
+        {
+            i.Color = Color.Hex("#1B1F24").WithAlpha(0.92f);
+            i.CornerRadius = 55;
+            i.ShadowColor = Color.Black.WithAlpha(0.3f);
+            i.RaycastTarget = false;
+        });
+        var text = new SceneObject("Text", pill);
+        text.AddComponent<UIRect>(r => { r.Fill(); r.SizeDelta = new Vector2(-60, 0); });
+        var label = text.AddComponent<UIText>(t =>
+        {
+            t.FontSize = 46;
+            t.Style = FontStyle.Bold;
+            t.Color = Color.White;
+            t.ShrinkToFit = true;
+            t.MinFontSize = 24;
+        });
+        var n = root.AddComponent<Notice>(c => { c.group = group; c.label = label; });
+        instance = n;
+        return n;
+    }
+
+    // Real time: a notice must go away on a paused ride too.
+    protected override void Update()
+    {
+        if (left <= 0) return;
+        left -= Clock.RealDeltaTime;
+        group.Alpha = Math.Clamp(left / FadeSeconds, 0f, 1f);
+        if (left <= 0) Object.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}
