@@ -3,7 +3,7 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.Input;
 using Freewheel.Engine.Physics;
 using Freewheel.Game.Ads;
-using Freewheel.Game.Content.Levels;
+using Freewheel.Game.Content.Scenes;
 using Freewheel.Game.Data;
 using Freewheel.Game.Platform.Ads;
 using Freewheel.Game.Ride;

@@ -56,8 +56,11 @@ public sealed class GarageTests
         _ = new MainMenuRig(world);
         AppData.COINS = 0;
         var garage = OpenGarage(world);
+        Assert.Equal(Screen_Garage.SelectedText, garage.vehicleStateText!.Text);
         garage.Button_RightClicked();
         Assert.False(CyclesCatalogue.IsVehicleUnlocked(garage.currentVehicle));
+        Assert.False(garage.selectButton!.Interactable);
+        Assert.Equal("", garage.vehicleStateText.Text);
         int position = AppData.BikePosition;
 
         garage.Button_SelectClicked(); // as a caller that skips the disabled button would
@@ -87,6 +90,7 @@ public sealed class GarageTests
         Assert.Equal(bought ? 0 : coins, AppData.COINS);
         Assert.Equal(!bought, garage.buyButton.Object.ActiveSelf);
         Assert.Equal(!bought, garage.lockSprite!.Object.ActiveSelf);
+        Assert.Equal(bought, garage.selectButton!.Interactable);
         Assert.Equal(bought ? null : Refusals.NotEnoughCoinsText, Notice.Current);
     }
 
@@ -99,8 +103,11 @@ public sealed class GarageTests
         garage.Button_RightClicked();
         garage.Button_RightClicked();
         CyclesCatalogue.UnlockVehicle(garage.currentVehicle);
+        garage.SetVehicleOnUI();
+        Assert.Equal(Screen_Garage.OwnedText, garage.vehicleStateText!.Text);
 
         garage.Button_SelectClicked();
+        Assert.Equal(Screen_Garage.SelectedText, garage.vehicleStateText.Text);
 
         Assert.Equal(-4, AppData.BikePosition);
         Assert.Equal(2, CyclesCatalogue.GetCurrentVehicleIndex(CyclesCatalogue.GetCurrentSelectedVehicle()));

@@ -69,9 +69,13 @@ public static class GarageScreenBuilder
         var priceText = Label(price.Object, "vehiclePriceText", "0", 54, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(240, 90), FontStyle.Bold);
         var lockImage = Icon(container, "lockSprite", MainMenuPictures.Lock, new Vector2(0.5f, 0), new Vector2(-10, 332), new Vector2(110, 110));
 
+        // An owned cycle shows whether it is the selected one where a locked cycle shows its price.
+        var state = Card(container, "StatePlate", new Vector2(0.5f, 0), new Vector2(230, 330), new Vector2(330, 96), "#38B26B", "#1E7A45", 48);
+        var stateText = Label(state.Object, "vehicleStateText", "", 50, Centre, Vector2.Zero, new Vector2(300, 90), FontStyle.Bold);
+
         var buy = Button(container, "buyButton", "BUY", new Vector2(0.5f, 0), new Vector2(40, 190), new Vector2(300, 120), "#38B26B",
             () => garage!.Button_BuyVehicleClicked(), fontSize: 56);
-        Button(container, "button_Select", "SELECT", new Vector2(0.5f, 0), new Vector2(370, 190), new Vector2(300, 120), "#3B82F6",
+        var select = Button(container, "button_Select", "SELECT", new Vector2(0.5f, 0), new Vector2(370, 190), new Vector2(300, 120), "#3B82F6",
             () => garage!.Button_SelectClicked(), fontSize: 56);
 
         // The way on: opens mode select (the garage has none of its own in code).
@@ -93,6 +97,10 @@ public static class GarageScreenBuilder
             s.leftArrow = left;
             s.rightArrow = right;
             s.buyButton = buy;
+            s.selectButton = select;
+            s.pricePlate = price.Object;
+            s.statePlate = state.Object;
+            s.vehicleStateText = stateText;
             s.lockSprite = lockImage;
             s.bikeParentMover = showroom.Carousel;
             s.target_BikeMover = showroom.Target;

@@ -38,6 +38,9 @@ public sealed class Screen_Garage : KZScreen
     public UIButton? rightArrow;
     public UIButton? buyButton;
     public UIButton? selectButton;
+    /// <summary>Shown while the cycle is locked, with its price; the state plate takes its place once owned.</summary>
+    public SceneObject? pricePlate;
+    public SceneObject? statePlate;
     /// <summary>"SELECTED", "OWNED" or empty (locked: the price and BUY say the rest).</summary>
     public UIText? vehicleStateText;
     public UIImage? lockSprite;
@@ -163,6 +166,8 @@ public sealed class Screen_Garage : KZScreen
         buyButton?.Object.SetActive(!unlocked);
         lockSprite?.Object.SetActive(!unlocked);
         if (selectButton != null) selectButton.Interactable = unlocked;
+        pricePlate?.SetActive(!unlocked);
+        statePlate?.SetActive(unlocked);
         bool selected = unlocked && Catalogue.GetCurrentSelectedVehicle() == vehicle;
         if (vehicleStateText != null) vehicleStateText.Text = selected ? SelectedText : unlocked ? OwnedText : "";
     }
