@@ -21,6 +21,12 @@ fi
 "${run[@]}" dotnet test Freewheel.slnx -c Release --nologo 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 
+# Every shipped level parsed and ridden by the bots (see docs/LEVELS.md); a failing level fails the run.
+if ! dotnet run -c Release --no-build --project tools/Freewheel.Levels -- check; then
+  echo "level check: FAILED" >&2
+  status=1
+fi
+
 # One closing line for the whole run, summed over the test assemblies.
 sum() { grep -oE "$1: +[0-9]+" "$log" | awk '{ s += $2 } END { print s + 0 }'; }
 passed=$(sum Passed); failed=$(sum Failed); skipped=$(sum Skipped)

@@ -218,6 +218,19 @@ public sealed class GameManager : Component
         return 1;
     }
 
+    /// <summary>The longest ride, in the whole seconds the ride clock counts, that still earns <paramref name="stars"/>; null if none does.</summary>
+    public static float? TimeForStars(int stars, float starsTime)
+    {
+        // Stars fall as the time grows: the last whole second that still earns them.
+        float? best = null;
+        for (int t = 1; t <= 36000; t++)
+        {
+            if (Stars(t, starsTime) < stars) break;
+            best = t;
+        }
+        return best;
+    }
+
     /// <summary>Whole seconds as hours within a day, minutes and seconds: 3725 → "01:02:05".</summary>
     public string FormatToTimeString(float timer) => TimeText(timer);
 

@@ -7,7 +7,7 @@ using Freewheel.Engine.UI;
 using Freewheel.Game.Content.Levels;
 using Freewheel.Game.Platform.Ads;
 using Freewheel.Game.Ride;
-using Freewheel.Game.Tests.Levels;
+using Freewheel.Game.Bots;
 using Freewheel.Game.UI.Framework;
 
 namespace Freewheel.Game.Tests.Flows;

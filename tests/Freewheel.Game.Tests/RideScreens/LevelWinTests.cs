@@ -15,6 +15,26 @@ public sealed class LevelWinTests
         return rig.Screens.Win;
     }
 
+    // Star time 23 s: three stars up to 26 s of ride clock (26 × 0.9 = 23.4), two up to 31 s (31 × 0.75 = 23.25).
+    [Theory]
+    [InlineData(1, "2 STARS IN 00:00:31 OR LESS")]
+    [InlineData(2, "3 STARS IN 00:00:26 OR LESS")]
+    [InlineData(3, "")]
+    public void The_win_screen_shows_the_time_the_next_star_needs(int stars, string text)
+    {
+        using var rig = new RideScreensRig().Riding();
+        var level = rig.Levels.currentSelectedLevel!;
+        level.starsTime = 23f;
+        OpenWin(rig).Show(level, 40f, 0, stars);
+        Assert.Equal(text, rig.Screens.Win.text_nextStar!.Text);
+        // The time shown earns the stars, a second more does not.
+        if (GameManager.TimeForStars(stars + 1, 23f) is { } needed)
+        {
+            Assert.Equal(stars + 1, GameManager.Stars(needed, 23f));
+            Assert.Equal(stars, GameManager.Stars(needed + 1f, 23f));
+        }
+    }
+
     // Stored best time before the ride (0: never finished), this ride's time, then what the screen shows and stores.
     [Theory]
     [InlineData(0f, 50f, true, 50f, "00:00:50")]

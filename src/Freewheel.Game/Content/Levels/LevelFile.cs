@@ -9,7 +9,11 @@ public sealed record TrackPiece(string Kind, IReadOnlyDictionary<string, float> 
 }
 
 /// <summary>A level as its file gives it: the header values, then the route, piece by piece, ending with its finish.</summary>
-public sealed record LevelFile(string Path, string Theme, float Width, int Seed, float StarTime, float BoostSpeed, IReadOnlyList<TrackPiece> Pieces);
+public sealed record LevelFile(string Path, string Theme, float Width, int Seed, float StarTime, float BoostSpeed, IReadOnlyList<TrackPiece> Pieces)
+{
+    /// <summary>Hedges bound the road on solid ground; a file may leave them out (<c>hedges no</c>).</summary>
+    public bool Hedges { get; init; } = true;
+}
 
 /// <summary>What is wrong with a level file and where: <c>file:line:column: message</c>.</summary>
 public sealed class LevelFileException(string file, int line, int column, string message)
@@ -53,6 +57,7 @@ public static class LevelFileParser
     };
 
     private static readonly string[] HeaderKeys = ["theme", "width", "seed", "star_time", "boost"];
+    private static readonly string[] OptionalHeaderKeys = ["hedges"];
 
     /// <summary>The words a route may use, in the order the documentation lists them.</summary>
     public static IEnumerable<string> PieceKinds => Pieces.Keys;
@@ -85,7 +90,7 @@ public static class LevelFileParser
             string key = word.ToLowerInvariant();
             if (finished)
                 throw new LevelFileException(file, lineNumber, column, $"expected nothing after 'finish', found '{word}'");
-            if (HeaderKeys.Contains(key))
+            if (HeaderKeys.Contains(key) || OptionalHeaderKeys.Contains(key))
             {
                 if (pieces.Count > 0)
                     throw new LevelFileException(file, lineNumber, column, $"'{key}' belongs in the header, before the first piece of the route");
@@ -115,12 +120,20 @@ public static class LevelFileParser
         var theme = header["theme"];
         if (LevelTheme.Named(theme.Value) == null)
             throw new LevelFileException(file, theme.Line, theme.Column, $"unknown theme '{theme.Value}'; expected one of {string.Join(", ", LevelTheme.All.Select(t => t.Name.ToLowerInvariant()))}");
+        bool hedges = true;
+        if (header.TryGetValue("hedges", out var h))
+        {
+            string value = h.Value.ToLowerInvariant();
+            if (value is not ("yes" or "no"))
+                throw new LevelFileException(file, h.Line, h.Column, $"expected yes or no for the hedges, found '{h.Value}'");
+            hedges = value == "yes";
+        }
         return new LevelFile(file, theme.Value.ToLowerInvariant(),
             HeaderNumber(header["width"], "road width in metres", 1.5f, 60f, false, file),
             (int)HeaderNumber(header["seed"], "seed", 0, 1_000_000, true, file),
             HeaderNumber(header["star_time"], "star time in seconds", 1f, 3600f, false, file),
             HeaderNumber(header["boost"], "booster speed in m/s", 1f, 80f, false, file),
-            pieces);
+            pieces) { Hedges = hedges };
     }
 
     private static void CheckHeader(Dictionary<string, (string Value, int Line, int Column)> header, string file, int line, int column)

@@ -20,18 +20,18 @@ public static class LevelTemplates
     }
 
     private static SceneObject? root;
-    private static readonly Dictionary<(LevelType, int), Entry> entries = new();
+    // By the very file read: a tool may ride a file of its own under a shipped level's number.
+    private static readonly Dictionary<LevelSource, Entry> entries = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The content object of an available level; none for a broken file.</summary>
     public static SceneObject? Get(LevelSource source)
     {
         if (!source.Available) return null;
         var holder = Holder();
-        var key = (source.Type, source.Index);
-        if (entries.TryGetValue(key, out var existing) && existing.Template.IsAlive && existing.Source == source) return existing.Template;
+        if (entries.TryGetValue(source, out var existing) && existing.Template.IsAlive) return existing.Template;
         var template = new SceneObject(TrackLayer.NameOf(source.Type, source.Index), holder);
         template.SetActive(false);
-        entries[key] = new Entry(template, source);
+        entries[source] = new Entry(template, source);
         return template;
     }
 

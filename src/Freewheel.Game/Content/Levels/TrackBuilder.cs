@@ -475,6 +475,7 @@ public sealed partial class TrackBuilder
         Straight(30f);
 
         BuildRoads();
+        Hedges();
         TrackProps.Sun(Root, Theme);
         LevelLook.Add(Root, Theme);
         var (min, max) = Bounds();

@@ -14,7 +14,7 @@ public static class TrackLayer
         // Free levels send a fallen rider back to the last checkpoint instead of ending the ride.
         string failTag = type == LevelType.FREE ? LevelTags.FreeTrigger : LevelTags.Fail;
         var theme = LevelTheme.Named(file.Theme) ?? LevelTheme.Meadow;
-        var t = new TrackBuilder(NameOf(type, index), theme, file.BoostSpeed, file.Width, failTag, file.Seed, into);
+        var t = new TrackBuilder(NameOf(type, index), theme, file.BoostSpeed, file.Width, failTag, file.Seed, into) { Hedged = file.Hedges };
         foreach (var p in file.Pieces) Piece(t, p);
         return t;
     }

@@ -296,6 +296,9 @@ public static class RideScreensBuilder
 
         var time = InfoRow(card, "Row_Time", "TIME", new Vector2(-300, -45));
         var best = InfoRow(card, "Row_Best", "BEST", new Vector2(300, -45));
+        // What the next star asks for, under the two rows.
+        var nextStar = Label(card, "text_nextStar", "", 28, Centre, new Vector2(0, -94), new Vector2(900, 34), FontStyle.Bold, Ink);
+        nextStar.ShadowColor = Color.Clear;
         var record = Node("buttonNewRecord", card, r => r.Place(Centre, new Vector2(300, 28), new Vector2(260, 56), Centre));
         record.AddComponent<UIImage>(i => { i.Color = Color.Hex("#FF5A7A"); i.GradientBottom = Color.Hex("#E11D48"); i.CornerRadius = 32; i.RaycastTarget = false; });
         Node("Icon", record, r => r.Place(new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(52, 52), Centre))
@@ -340,6 +343,7 @@ public static class RideScreensBuilder
             s.fullScreen = true;
             s.text_currentLevel = level;
             s.text_bestTime = best;
+            s.text_nextStar = nextStar;
             s.text_currentTime = time;
             s.text_coinsGained = coins;
             s.text_coinsDoubled = doubledText;

@@ -27,6 +27,8 @@ public sealed class Screen_LevelWin : KZScreen
 
     public UIText? text_currentLevel;
     public UIText? text_bestTime;
+    /// <summary>The time the next star needs; empty with all three.</summary>
+    public UIText? text_nextStar;
     public UIText? text_currentTime;
     public UIText? text_coinsGained;
     public UIText? text_coinsDoubled;
@@ -70,6 +72,7 @@ public sealed class Screen_LevelWin : KZScreen
 
         if (text_currentTime != null) text_currentTime.Text = GameManager.TimeText(levelTime);
         if (text_bestTime != null) text_bestTime.Text = GameManager.TimeText(levels?.GetLevelTime(level) ?? levelTime);
+        if (text_nextStar != null) text_nextStar.Text = NextStarText(achievedStars, level?.starsTime ?? 0f);
         int position = levels?.GetLevelIndex(level) ?? 0;
         if (text_currentLevel != null) text_currentLevel.Text = Math.Max(position + 1, 0).ToString(CultureInfo.InvariantCulture);
 
@@ -83,6 +86,13 @@ public sealed class Screen_LevelWin : KZScreen
         StartRoutine(Credit());
 
         KZRateManager.CountLevelWin();
+    }
+
+    /// <summary>"3 STARS IN 00:00:26 OR LESS" for a ride of fewer than three stars; empty otherwise.</summary>
+    public static string NextStarText(int stars, float starsTime)
+    {
+        if (stars >= 3 || GameManager.TimeForStars(stars + 1, starsTime) is not { } needed) return "";
+        return $"{stars + 1} STARS IN {GameManager.TimeText(needed)} OR LESS";
     }
 
     public void Button_NextLevelClicked()

@@ -1,0 +1,37 @@
+using Freewheel.Game.Bots;
+using Freewheel.Game.Content.Levels;
+using Freewheel.Game.Ride;
+
+namespace Freewheel.Game.Tests.Levels;
+
+/// <summary>The bots the level check rides with, on a small level whose finish lies just across the grass from its start.</summary>
+public sealed class BotTests
+{
+    // Out 40 m, round a hairpin, back 40 m: the gate stands 24 m from the start, across the meadow.
+    private static LevelSource Hairpin(bool hedges)
+    {
+        var text = "theme meadow\nwidth 5.5\nseed 5\nstar_time 30\nboost 22\n" + (hedges ? "" : "hedges no\n")
+            + "straight 40\nbend 180 12\nstraight 40\nfinish\n";
+        return new LevelSource(LevelType.EASY, 0, "easy/01.track", "easy/01.track", LevelFileParser.Parse(text, "easy/01.track"), null);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_beeline_bot_wins_across_open_grass_and_not_where_hedges_bound_the_road(bool hedges, bool wins)
+    {
+        var outcome = BotRide.Beeline(Hairpin(hedges));
+        Assert.Equal(wins, outcome.Finished);
+    }
+
+    [Fact]
+    public void The_route_bot_rides_the_bounded_road_to_the_finish_and_a_faster_cycle_sooner()
+    {
+        var level = Hairpin(hedges: true);
+        var first = BotRide.Route(level, 0);
+        var fastest = BotRide.Route(level, 5);
+        Assert.True(first.Finished, $"stopped {first.Progress:0} m along, at {first.Where}");
+        Assert.True(fastest.Finished);
+        Assert.True(fastest.Seconds < first.Seconds, $"{fastest.Seconds} s against {first.Seconds} s");
+    }
+}

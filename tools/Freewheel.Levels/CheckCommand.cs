@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using System.Globalization;
+using Freewheel.Game.Bots;
+using Freewheel.Game.Content.Levels;
+using Freewheel.Game.Ride;
+
+namespace Freewheel.Levels;
+
+/// <summary>
+/// Checks levels: one line per level from <see cref="LevelCheck"/>, in play order, then a non-zero
+/// exit if any level is broken, cannot be finished by the route bot on the default cycle, or can
+/// be finished by the beeline bot. The engine keeps its state in statics, so each level rides in
+/// a worker process of its own, as many at once as there are cores.
+/// </summary>
+public static class CheckCommand
+{
+    public const string WorkerVerb = "check-one";
+    private const string Pass = "PASS";
+    private const string Fail = "FAIL ";
+
+    public static int Run(string[] args)
+    {
+        int jobs = Environment.ProcessorCount;
+        var files = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--jobs" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) { jobs = n; i++; }
+            else files.Add(args[i]);
+        }
+
+        var levels = new List<(string Path, LevelType Type, int Index)>();
+        var problems = new List<string>();
+        if (files.Count == 0)
+        {
+            foreach (var type in new[] { LevelType.EASY, LevelType.HARD, LevelType.FREE })
+                foreach (var source in LevelLibrary.Of(type)) levels.Add((source.Path, type, source.Index));
+        }
+        foreach (var file in files)
+        {
+            var path = Path.GetFullPath(file);
+            var folder = Path.GetDirectoryName(path)!;
+            var type = LevelLibrary.TypeOfFolder(Path.GetFileName(folder));
+            if (!File.Exists(path)) problems.Add($"{file}: no such file");
+            else if (type == null) problems.Add($"{file}: its folder names no mode (easy, hard or free)");
+            else
+            {
+                // A file's place in its folder is its level's number.
+                var siblings = Directory.GetFiles(folder, "*" + LevelLibrary.Extension).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+                levels.Add((path, type.Value, Math.Max(0, siblings.IndexOf(Path.GetFileName(path)))));
+            }
+        }
+
+        var results = new (string Line, string? Problem)?[levels.Count];
+        int next = 0, printed = 0;
+        var gate = new object();
+        var workers = Enumerable.Range(0, Math.Min(jobs, Math.Max(1, levels.Count))).Select(_ => Task.Run(() =>
+        {
+            while (true)
+            {
+                int k;
+                lock (gate) { if (next >= levels.Count) return; k = next++; }
+                var result = RunWorker(levels[k]);
+                lock (gate)
+                {
+                    results[k] = result;
+                    // Lines come out in play order, each as soon as those before it are in.
+                    while (printed < levels.Count && results[printed] is { } ready)
+                    {
+                        Console.WriteLine(ready.Line);
+                        printed++;
+                    }
+                }
+            }
+        })).ToArray();
+        Task.WaitAll(workers);
+
+        foreach (var (level, result) in levels.Zip(results))
+            if (result?.Problem is { } problem) problems.Add($"{level.Type}:{level.Index + 1:D2} ({level.Path}): {problem}");
+        foreach (var p in problems) Console.Error.WriteLine("check: " + p);
+        Console.Error.WriteLine(problems.Count == 0 ? $"check: {levels.Count} levels pass" : $"check: {problems.Count} problem(s)");
+        return problems.Count == 0 ? 0 : 1;
+    }
+
+    private static (string Line, string? Problem) RunWorker((string Path, LevelType Type, int Index) level)
+    {
+        var (exe, prefix) = Self();
+        var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in prefix) start.ArgumentList.Add(a);
+        start.ArgumentList.Add(WorkerVerb);
+        start.ArgumentList.Add(level.Path);
+        start.ArgumentList.Add(level.Type.ToString());
+        start.ArgumentList.Add(level.Index.ToString(CultureInfo.InvariantCulture));
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        process.WaitForExit();
+        string name = $"LEVEL {level.Type}:{level.Index + 1:D2}";
+        var line = output.FirstOrDefault(l => l.StartsWith("LEVEL ", StringComparison.Ordinal));
+        var verdict = output.FirstOrDefault(l => l == Pass || l.StartsWith(Fail, StringComparison.Ordinal));
+        if (line == null || verdict == null)
+            return ($"{name} error the check of this level stopped (exit {process.ExitCode})", $"the worker stopped: {errors.Result.Trim()}");
+        return (line, verdict == Pass ? null : verdict[Fail.Length..]);
+    }
+
+    /// <summary>How to start this program again: its own executable, or the host with its assembly.</summary>
+    private static (string Exe, string[] Prefix) Self()
+    {
+        var exe = Environment.ProcessPath!;
+        var name = Path.GetFileNameWithoutExtension(exe);
+        return name.Equals("dotnet", StringComparison.OrdinalIgnoreCase)
+            ? (exe, [typeof(CheckCommand).Assembly.Location])
+            : (exe, []);
+    }
+
+    public static int Worker(string path, string mode, string index)
+    {
+        Freewheel.Engine.Core.Log.ToConsole = false;
+        var type = Enum.Parse<LevelType>(mode);
+        var source = LevelLibrary.Read(type, int.Parse(index, CultureInfo.InvariantCulture), path);
+        var report = LevelCheck.Run(source);
+        Console.WriteLine(report.Line());
+        Console.WriteLine(report.Problem is { } p ? Fail + p : Pass);
+        return 0;
+    }
+}
