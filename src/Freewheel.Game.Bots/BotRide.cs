@@ -37,7 +37,10 @@ public static class BotRide
             var level = new Level { type = source.Type, starsTime = file.StarTime, boostSpeed = file.BoostSpeed, levelTemplate = LevelTemplates.Get(source) };
             LevelsManager.Instance!.currentSelectedLevel = level;
             var vehicles = VehiclesManager.Instance!;
-            vehicles.currentSelectedVehicle = vehicles.vehicleList.At(cycle) ?? throw new ArgumentOutOfRangeException(nameof(cycle));
+            var vehicle = vehicles.vehicleList.At(cycle) ?? throw new ArgumentOutOfRangeException(nameof(cycle));
+            // The bots own every cycle: a locked one would give way to the first.
+            vehicles.UnlockVehicle(vehicle);
+            vehicles.currentSelectedVehicle = vehicle;
             host.StartScene(GamePlayScene.Name);
             host.Step();
             var game = GameManager.Instance!;
