@@ -8,6 +8,7 @@ using Freewheel.Game.Data;
 using Freewheel.Game.UI.Framework;
 using static Freewheel.Game.Content.Kit.Widgets;
 using Freewheel.Game.Content.Screens;
+using Freewheel.Game.Content.Kit;
 
 namespace Freewheel.Game.Dev.AvatarDemo;
 
@@ -31,18 +32,18 @@ public static class AvatarDemoScene
         canvas.AddComponent<Canvas>();
         var screen = Filled("Screen_AvatarDemo", canvas);
         var container = Filled("Container", screen);
-        Backdrop(container, "#3AA0FF", "#15306B");
+        Backdrop(container, Color.Hex("#3AA0FF"), Color.Hex("#15306B"));
         Label(container, "Title", "FREEWHEEL", 150, new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(1400, 180), FontStyle.Bold)
-            .OutlineColor = Color.Hex("#0B1E4A").WithAlpha(0.45f);
+            .OutlineColor = Palette.HeadingEdge.WithAlpha(0.45f);
         Label(container, "Subtitle", "top bar, bottom bar and avatar selection", 46, new Vector2(0.5f, 1), new Vector2(0, -410), new Vector2(1400, 70),
             color: Color.Hex("#D4E6FF"));
 
         var gui = () => GUIManager.Instance;
-        Button(container, "button_Avatars", "CHOOSE AVATAR", Centre, new Vector2(0, -60), new Vector2(680, 150), "#F6A623",
+        TextButton(container, "button_Avatars", "CHOOSE AVATAR", Centre, new Vector2(0, -60), new Vector2(680, 150), Palette.Amber,
             () => gui()?.OpenScreenExplicitly(KZScreenName.Avatar));
-        Button(container, "button_Grant", $"+{GrantCoins} COINS", Centre, new Vector2(-180, -250), new Vector2(320, 120), "#38B26B",
+        TextButton(container, "button_Grant", $"+{GrantCoins} COINS", Centre, new Vector2(-180, -250), new Vector2(320, 120), Palette.Green,
             () => ChangeCoins(GrantCoins), fontSize: 44);
-        Button(container, "button_Spend", $"-{SpendCoins} COINS", Centre, new Vector2(180, -250), new Vector2(320, 120), "#E0565B",
+        TextButton(container, "button_Spend", $"-{SpendCoins} COINS", Centre, new Vector2(180, -250), new Vector2(320, 120), Palette.Red,
             () => ChangeCoins(-SpendCoins), fontSize: 44);
         screen.AddComponent<Screen_AvatarDemo>(s =>
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Rendering;
 using Freewheel.Engine.UI;
+using Freewheel.Game.Content.Kit;
 
 namespace Freewheel.Game.Dev.Gallery;
 
@@ -45,13 +46,7 @@ public static partial class GalleryScene
     }
 
     private static UIImage Panel(SceneObject o, Color top, Color bottom, float radius, bool shadow = true)
-        => o.AddComponent<UIImage>(i =>
-        {
-            i.Color = top;
-            i.GradientBottom = bottom;
-            i.CornerRadius = radius;
-            if (shadow) i.ShadowColor = new Color(0, 0, 0, 0.22f);
-        });
+        => o.AddComponent<UIImage>(i => Widgets.Apply(i, new Paint(top, bottom, radius, shadow ? 0.22f : 0)));
 
     private static void BuildTopBar(SceneObject root)
     {

@@ -5,6 +5,7 @@ using Freewheel.Engine.Rendering;
 using Freewheel.Engine.UI;
 using Freewheel.Game.Bike;
 using Freewheel.Game.Content.Cycles;
+using Freewheel.Game.Content.Kit;
 
 namespace Freewheel.Game.Dev.RideTest;
 
@@ -64,20 +65,18 @@ public static class RideTestScene
 
     // ---------------------------------------------------------------- the ride screen
 
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-
     private static UIText BuildScreen(ControlsManager controls)
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
 
-        var left = HoldButton(canvas, "button_Left", "<", new Vector2(0f, 0f), new Vector2(170f, 150f), "#3d7be0", controls.LeftDown, controls.LeftUp);
-        var right = HoldButton(canvas, "button_Right", ">", new Vector2(0f, 0f), new Vector2(400f, 150f), "#3d7be0", controls.RightDown, controls.RightUp);
-        HoldButton(canvas, "button_Pedal", "PEDAL", new Vector2(1f, 0f), new Vector2(-190f, 170f), "#37b34a", controls.AccelerateDown, controls.AccelerateUp);
-        var brake = HoldButton(canvas, "button_Brake", "BRAKE", new Vector2(1f, 0f), new Vector2(-450f, 150f), "#e0493d", controls.BrakeDown, controls.BrakeUp);
+        var left = HoldButton(canvas, "button_Left", "<", new Vector2(0f, 0f), new Vector2(170f, 150f), Color.Hex("#3d7be0"), controls.LeftDown, controls.LeftUp);
+        var right = HoldButton(canvas, "button_Right", ">", new Vector2(0f, 0f), new Vector2(400f, 150f), Color.Hex("#3d7be0"), controls.RightDown, controls.RightUp);
+        HoldButton(canvas, "button_Pedal", "PEDAL", new Vector2(1f, 0f), new Vector2(-190f, 170f), Color.Hex("#37b34a"), controls.AccelerateDown, controls.AccelerateUp);
+        var brake = HoldButton(canvas, "button_Brake", "BRAKE", new Vector2(1f, 0f), new Vector2(-450f, 150f), Color.Hex("#e0493d"), controls.BrakeDown, controls.BrakeUp);
         // The tilt scheme's brake sits where the arrows were; hidden in the button scheme.
-        var tiltBrake = HoldButton(canvas, "button_TiltBrake", "BRAKE", new Vector2(0f, 0f), new Vector2(285f, 150f), "#e0493d", controls.BrakeDown, controls.BrakeUp);
-        HoldButton(canvas, "button_Reset", "RESET", new Vector2(1f, 1f), new Vector2(-150f, -90f), "#f0a020", controls.OnPressDown_ResetBike, controls.OnPressUp_ResetBike);
+        var tiltBrake = HoldButton(canvas, "button_TiltBrake", "BRAKE", new Vector2(0f, 0f), new Vector2(285f, 150f), Color.Hex("#e0493d"), controls.BrakeDown, controls.BrakeUp);
+        HoldButton(canvas, "button_Reset", "RESET", new Vector2(1f, 1f), new Vector2(-150f, -90f), Color.Hex("#f0a020"), controls.OnPressDown_ResetBike, controls.OnPressUp_ResetBike);
         controls.button_LeftArrow = left;
         controls.button_RightArrow = right;
         controls.button_ButtonBrake = brake;
@@ -95,23 +94,14 @@ public static class RideTestScene
         });
     }
 
-    private static UIButton HoldButton(SceneObject canvas, string name, string caption, Vector2 anchor, Vector2 position, string colour, Action press, Action release)
+    private static UIButton HoldButton(SceneObject canvas, string name, string caption, Vector2 anchor, Vector2 position, Color colour, Action press, Action release)
     {
         var size = caption.Length > 1 ? new Vector2(230f, 170f) : new Vector2(200f, 170f);
-        var o = new SceneObject(name, canvas);
-        o.AddComponent<UIRect>(r => r.Place(anchor, position, size, Middle));
-        o.AddComponent<UIImage>(i =>
-        {
-            i.Color = Color.Hex(colour).WithAlpha(0.85f);
-            i.GradientBottom = Color.Hex(colour).Shade(0.75f).WithAlpha(0.85f);
-            i.CornerRadius = 36f;
-            i.ShadowColor = Color.Black.WithAlpha(0.3f);
-        });
-        var button = o.AddComponent<UIButton>();
+        var paint = new Paint(colour.WithAlpha(0.85f), colour.Shade(0.75f).WithAlpha(0.85f), 36f, 0.3f);
+        var button = Widgets.Button(canvas, name, anchor, position, size, paint, onClick: null);
         button.onPress.Add(press);
         button.onRelease.Add(release);
-        var label = new SceneObject("caption", o);
-        label.AddComponent<UIRect>(r => r.Fill());
+        var label = Widgets.Filled("caption", button.Object);
         label.AddComponent<UIText>(t =>
         {
             t.Text = caption;

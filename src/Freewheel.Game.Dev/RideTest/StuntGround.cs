@@ -6,6 +6,7 @@ using Freewheel.Engine.Rendering;
 using Freewheel.Engine.UI;
 using Freewheel.Game.Bike;
 using Freewheel.Game.Ride;
+using Freewheel.Game.Content.Kit;
 
 namespace Freewheel.Game.Dev.RideTest;
 
@@ -95,19 +96,9 @@ public sealed class StuntGround : Component
 
     private static UIButton Button(SceneObject canvas, string name, string caption, Color colour, Action click)
     {
-        var o = new SceneObject(name, canvas);
-        o.AddComponent<UIRect>(r => r.Place(new Vector2(1f, 0.5f), new Vector2(-150f, 40f), new Vector2(220f, 150f), new Vector2(0.5f, 0.5f)));
-        o.AddComponent<UIImage>(i =>
-        {
-            i.Color = colour.WithAlpha(0.9f);
-            i.GradientBottom = colour.Shade(0.75f).WithAlpha(0.9f);
-            i.CornerRadius = 36f;
-            i.ShadowColor = Color.Black.WithAlpha(0.3f);
-        });
-        var button = o.AddComponent<UIButton>();
-        button.onClick.Add(click);
-        var label = new SceneObject("caption", o);
-        label.AddComponent<UIRect>(r => r.Fill());
+        var paint = new Paint(colour.WithAlpha(0.9f), colour.Shade(0.75f).WithAlpha(0.9f), 36f, 0.3f);
+        var button = Widgets.Button(canvas, name, new Vector2(1f, 0.5f), new Vector2(-150f, 40f), new Vector2(220f, 150f), paint, click);
+        var label = Widgets.Filled("caption", button.Object);
         label.AddComponent<UIText>(t => { t.Text = caption; t.FontSize = 48; t.Style = FontStyle.Bold; t.Color = Color.White; });
         return button;
     }

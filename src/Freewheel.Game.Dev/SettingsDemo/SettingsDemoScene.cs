@@ -8,6 +8,7 @@ using Freewheel.Game.UI.Framework;
 using static Freewheel.Game.Content.Kit.Widgets;
 using Freewheel.Game.Content.Screens;
 using Freewheel.Game.Content.Pictures;
+using Freewheel.Game.Content.Kit;
 
 namespace Freewheel.Game.Dev.SettingsDemo;
 
@@ -31,17 +32,17 @@ public static class SettingsDemoScene
         canvas.AddComponent<Canvas>();
         var screen = Filled("Screen_SettingsDemo", canvas);
         var container = Filled("Container", screen);
-        Backdrop(container, "#2B6CB0", "#123057");
+        Backdrop(container, Color.Hex("#2B6CB0"), Color.Hex("#123057"));
         Label(container, "Title", "FREEWHEEL", 150, new Vector2(0.5f, 1), new Vector2(0, -210), new Vector2(1400, 180), FontStyle.Bold);
         Label(container, "Subtitle", "settings, rating and update prompts", 46, new Vector2(0.5f, 1), new Vector2(0, -320), new Vector2(1400, 70),
             color: Color.Hex("#CFE3FF"));
 
         var gui = () => GUIManager.Instance;
-        Button(container, "button_settings", "SETTINGS", Centre, new Vector2(0, 20), new Vector2(640, 140), "#F6A623",
+        TextButton(container, "button_settings", "SETTINGS", Centre, new Vector2(0, 20), new Vector2(640, 140), Palette.Amber,
             () => gui()?.OpenScreenExplicitly(KZScreenName.Settings));
-        Button(container, "button_rate", "RATE US", Centre, new Vector2(0, -150), new Vector2(640, 140), "#38B26B",
+        TextButton(container, "button_rate", "RATE US", Centre, new Vector2(0, -150), new Vector2(640, 140), Palette.Green,
             () => KZRateManager.Instance?.RateGame());
-        Button(container, "button_update", "UPDATE PROMPT", Centre, new Vector2(0, -320), new Vector2(640, 140), "#8E4FC4",
+        TextButton(container, "button_update", "UPDATE PROMPT", Centre, new Vector2(0, -320), new Vector2(640, 140), Palette.Purple,
             () => remote.ShowUpdatePopup());
         screen.AddComponent<Screen_SettingsDemo>(s =>
         {

@@ -3,6 +3,7 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.Rendering;
 using Freewheel.Engine.UI;
 using Freewheel.Game.UI.Framework;
+using Freewheel.Game.Content.Kit;
 using static Freewheel.Game.Content.Kit.Widgets;
 
 namespace Freewheel.Game.Ads;
@@ -24,7 +25,7 @@ public static class AdScreens
     {
         var screen = Filled("Screen_AdsDemo", canvas);
         var container = Filled("Container", screen);
-        var background = Backdrop(container, "#1F2A44", "#0C1222");
+        var background = Backdrop(container, Color.Hex("#1F2A44"), Color.Hex("#0C1222"));
         background.RaycastTarget = true; // the screen beneath must not take touches
         Label(container, "Title", "ADS MANAGER", 96, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1400, 130), FontStyle.Bold);
         var status = Label(container, "Status", "", 34, new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(1700, 60), color: Color.Hex("#B9C6E4"));
@@ -34,13 +35,13 @@ public static class AdScreens
         var size = new Vector2(660, 105);
         var buttons = new List<SceneObject>
         {
-            Button(container, "interstitialButton", "SHOW INTERSTITIAL", Centre, new Vector2(0, 250), size, "#F6A623", () => demo!.ShowInterstitialAd(), 44).Object,
-            Button(container, "rewardedButton", "SHOW REWARDED VIDEO", Centre, new Vector2(0, 125), size, "#38B26B", () => demo!.ShowRewardedVideo(), 44).Object,
-            Button(container, "showBannerButton", "SHOW BANNER", Centre, new Vector2(0, 0), size, "#2B8BD6", () => demo!.ShowBannerAd(), 44).Object,
-            Button(container, "hideBannerButton", "HIDE BANNER", Centre, new Vector2(0, -125), size, "#5A6B8C", () => demo!.HideBannerAd(), 44).Object,
-            Button(container, "rectangleDemoButton", "RECTANGLE DEMO", Centre, new Vector2(0, -250), size, "#9B59D0", () => demo!.Button_RectangleDemoClicked(), 44).Object,
+            TextButton(container, "interstitialButton", "SHOW INTERSTITIAL", Centre, new Vector2(0, 250), size, Palette.Amber, () => demo!.ShowInterstitialAd(), 44).Object,
+            TextButton(container, "rewardedButton", "SHOW REWARDED VIDEO", Centre, new Vector2(0, 125), size, Palette.Green, () => demo!.ShowRewardedVideo(), 44).Object,
+            TextButton(container, "showBannerButton", "SHOW BANNER", Centre, new Vector2(0, 0), size, Color.Hex("#2B8BD6"), () => demo!.ShowBannerAd(), 44).Object,
+            TextButton(container, "hideBannerButton", "HIDE BANNER", Centre, new Vector2(0, -125), size, Color.Hex("#5A6B8C"), () => demo!.HideBannerAd(), 44).Object,
+            TextButton(container, "rectangleDemoButton", "RECTANGLE DEMO", Centre, new Vector2(0, -250), size, Color.Hex("#9B59D0"), () => demo!.Button_RectangleDemoClicked(), 44).Object,
         };
-        Button(container, "backButton", "BACK", new Vector2(0, 1), new Vector2(170, -90), new Vector2(240, 100), "#E0565B", () =>
+        TextButton(container, "backButton", "BACK", new Vector2(0, 1), new Vector2(170, -90), new Vector2(240, 100), Palette.Red, () =>
         {
             Screen_AdsDemo.Feedback();
             GUIManager.Instance?.Back();
@@ -63,14 +64,14 @@ public static class AdScreens
         // Inactive until opened: waking would show the rectangle over whatever the scene starts with.
         screen.SetActive(false);
         // Its pre-show never completes, so what it shows stands beside its (empty) container.
-        var backdrop = Backdrop(screen, "#3B2357", "#160C24");
+        var backdrop = Backdrop(screen, Color.Hex("#3B2357"), Color.Hex("#160C24"));
         backdrop.RaycastTarget = true;
         Label(screen, "Title", "MEDIUM RECTANGLE", 96, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1400, 130), FontStyle.Bold);
         Label(screen, "Note", "The 300 x 250 ad shows while this screen is open.", 40, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(1600, 70), color: Color.Hex("#E6D5F7"));
         var container = Filled("Container", screen);
 
         Screen_RectangleDemo? demo = null;
-        Button(screen, "backButton", "BACK", new Vector2(0, 1), new Vector2(170, -90), new Vector2(240, 100), "#E0565B", () => demo!.Button_BackClicked(), fontSize: 40);
+        TextButton(screen, "backButton", "BACK", new Vector2(0, 1), new Vector2(170, -90), new Vector2(240, 100), Palette.Red, () => demo!.Button_BackClicked(), fontSize: 40);
         demo = screen.AddComponent<Screen_RectangleDemo>(s =>
         {
             s.fullScreen = true;

@@ -4,6 +4,7 @@ using Freewheel.Engine.Rendering;
 using Freewheel.Engine.UI;
 using Freewheel.Game.Content.Catalogues;
 using Freewheel.Game.UI.Framework;
+using Freewheel.Game.Content.Kit;
 using static Freewheel.Game.Content.Kit.Widgets;
 
 namespace Freewheel.Game.Content.AdTestScenes;
@@ -27,12 +28,12 @@ public static class DemoScenes
 
         var screen = Filled("Screen_PackageMain", canvas);
         var container = Filled("Container", screen);
-        Backdrop(container, "#2B6CB0", "#123057");
+        Backdrop(container, Color.Hex("#2B6CB0"), Color.Hex("#123057"));
 
         var logo = Node("logo", container, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(1000, 260), Centre));
         logo.AddComponent<UIImage>(i =>
         {
-            i.Color = Color.Hex("#FFFFFF").WithAlpha(0.12f);
+            i.Color = Palette.Paper.WithAlpha(0.12f);
             i.CornerRadius = 60;
             i.RaycastTarget = false;
         });
@@ -40,9 +41,9 @@ public static class DemoScenes
         Label(logo, "Subtitle", "screen framework demo", 44, Centre, new Vector2(0, -82), new Vector2(1000, 60), color: Color.Hex("#CFE3FF"));
 
         Screen_PackageMain? main = null;
-        var ads = Button(container, "adsManagerButton", "ADS MANAGER", Centre, new Vector2(0, -60), new Vector2(680, 150), "#F6A623", () => main!.Button_AdsManagerClicked());
-        var load = Button(container, "loadTempSceneButton", "LOAD TEMP SCENE", Centre, new Vector2(0, -260), new Vector2(680, 150), "#38B26B", () => main!.LoadTempScene());
-        Button(container, "backButton", "BACK", new Vector2(0, 1), new Vector2(170, -90), new Vector2(240, 100), "#E0565B", () => main!.Button_BackClicked(), fontSize: 40);
+        var ads = TextButton(container, "adsManagerButton", "ADS MANAGER", Centre, new Vector2(0, -60), new Vector2(680, 150), Palette.Amber, () => main!.Button_AdsManagerClicked());
+        var load = TextButton(container, "loadTempSceneButton", "LOAD TEMP SCENE", Centre, new Vector2(0, -260), new Vector2(680, 150), Palette.Green, () => main!.LoadTempScene());
+        TextButton(container, "backButton", "BACK", new Vector2(0, 1), new Vector2(170, -90), new Vector2(240, 100), Palette.Red, () => main!.Button_BackClicked(), fontSize: 40);
 
         main = screen.AddComponent<Screen_PackageMain>(s =>
         {
@@ -67,12 +68,12 @@ public static class DemoScenes
 
         var screen = Filled("Screen_Temp", canvas);
         var container = Filled("Container", screen);
-        Backdrop(container, "#8E4FC4", "#3A1C5C");
+        Backdrop(container, Palette.Purple, Color.Hex("#3A1C5C"));
         Label(container, "Title", "TEMP SCENE", 130, Centre, new Vector2(0, 150), new Vector2(1400, 170), FontStyle.Bold);
         Label(container, "Note", "Loaded behind the scene cover. Back returns to the main demo scene.", 44, Centre, new Vector2(0, 10), new Vector2(1400, 120), color: Color.Hex("#E6D5F7"));
 
         Screen_Temp? temp = null;
-        Button(container, "backButton", "BACK", Centre, new Vector2(0, -200), new Vector2(520, 140), "#E0565B", () => temp!.Button_BackClicked());
+        TextButton(container, "backButton", "BACK", Centre, new Vector2(0, -200), new Vector2(520, 140), Palette.Red, () => temp!.Button_BackClicked());
         temp = screen.AddComponent<Screen_Temp>(s =>
         {
             s.firstScreen = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Freewheel.Engine.Rendering;
+using Freewheel.Game.Content.Kit;
 
 namespace Freewheel.Game.Content.Pictures;
 
@@ -16,8 +17,6 @@ public static class BarPictures
     public const string Frame = "Bars/frame";
     public const string Check = "Bars/check";
     public const string Close = "Bars/close";
-
-    private static readonly Color Ink = Color.Hex("#2D3E5C");
 
     public static void Register()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Freewheel.Engine.Rendering;
+using Freewheel.Game.Content.Kit;
 
 namespace Freewheel.Game.Content.Pictures;
 
@@ -30,8 +31,8 @@ public static class MainMenuPictures
     private static Picture LockPicture()
     {
         var p = new Picture(128, 128);
-        p.StrokeCircle(new Vector2(64, 50), 26, 12, Color.Hex("#CBD5E0"));
-        p.FillRoundedRect(new Rect(24, 56, 80, 62), 14, Color.Hex("#FFD84D"), Color.Hex("#E59A0E"));
+        p.StrokeCircle(new Vector2(64, 50), 26, 12, Palette.TrackShade);
+        p.FillRoundedRect(new Rect(24, 56, 80, 62), 14, Palette.Gold, Color.Hex("#E59A0E"));
         p.FillCircle(new Vector2(64, 80), 9, Color.Hex("#6B4305"));
         p.FillRect(new Rect(60, 82, 8, 20), Color.Hex("#6B4305"));
         return p;
@@ -40,9 +41,9 @@ public static class MainMenuPictures
     private static Picture Arrow(bool left)
     {
         var p = new Picture(128, 128);
-        p.FillCircle(new Vector2(64, 64), 60, Color.Hex("#FFFFFF").WithAlpha(0.95f), Color.Hex("#D9E4F2"));
+        p.FillCircle(new Vector2(64, 64), 60, Palette.Paper.WithAlpha(0.95f), Color.Hex("#D9E4F2"));
         float s = left ? -1 : 1;
-        p.FillPolygon([new Vector2(64 + 22 * s, 64), new Vector2(64 - 14 * s, 30), new Vector2(64 - 14 * s, 98)], Color.Hex("#2D3E5C"));
+        p.FillPolygon([new Vector2(64 + 22 * s, 64), new Vector2(64 - 14 * s, 30), new Vector2(64 - 14 * s, 98)], Palette.Ink);
         return p;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Freewheel.Engine.Rendering;
+using Freewheel.Game.Content.Kit;
 
 namespace Freewheel.Game.Content.Pictures;
 
@@ -20,9 +21,8 @@ public static class MenuPictures
     public const string StarFull = "Menus/star-full";
     public const string StarEmpty = "Menus/star-empty";
 
-    private static readonly Color Ink = Color.Hex("#2D3E5C");
     private static readonly Color Muted = Color.Hex("#A0AEC0");
-    private static readonly Color Green = Color.Hex("#38B26B");
+    private static readonly Color Green = Palette.Green;
 
     public static void Register()
     {
@@ -37,14 +37,14 @@ public static class MenuPictures
         Sprites.Register(ControlTilt, TiltIcon);
         Sprites.Register(Close, CloseIcon);
         Sprites.Register(Knob, KnobPicture);
-        Sprites.Register(StarFull, () => Star(Color.Hex("#FFD84D"), Color.Hex("#F29B13"), Color.Hex("#C7700A")));
-        Sprites.Register(StarEmpty, () => Star(Color.Hex("#E2E8F0"), Color.Hex("#CBD5E0"), Color.Hex("#A0AEC0")));
+        Sprites.Register(StarFull, () => Star(Palette.Gold, Color.Hex("#F29B13"), Color.Hex("#C7700A")));
+        Sprites.Register(StarEmpty, () => Star(Palette.Mist, Palette.TrackShade, Color.Hex("#A0AEC0")));
     }
 
     private static Picture Speaker(bool on)
     {
         var p = new Picture(96, 96);
-        var c = on ? Ink : Muted;
+        var c = on ? Palette.Ink : Muted;
         p.FillRoundedRect(new Rect(14, 36, 18, 24), 4, c);
         p.FillPolygon([new Vector2(28, 38), new Vector2(50, 18), new Vector2(50, 78), new Vector2(28, 58)], c);
         if (on)
@@ -55,8 +55,8 @@ public static class MenuPictures
         }
         else
         {
-            p.Line(new Vector2(60, 34), new Vector2(84, 62), 7, Color.Hex("#E0565B"));
-            p.Line(new Vector2(84, 34), new Vector2(60, 62), 7, Color.Hex("#E0565B"));
+            p.Line(new Vector2(60, 34), new Vector2(84, 62), 7, Palette.Red);
+            p.Line(new Vector2(84, 34), new Vector2(60, 62), 7, Palette.Red);
         }
         return p;
     }
@@ -73,25 +73,25 @@ public static class MenuPictures
     private static Picture MusicNote()
     {
         var p = new Picture(96, 96);
-        p.FillCircle(new Vector2(30, 72), 12, Ink);
-        p.FillCircle(new Vector2(68, 64), 12, Ink);
-        p.FillRect(new Rect(36, 20, 7, 52), Ink);
-        p.FillRect(new Rect(74, 12, 7, 52), Ink);
-        p.FillPolygon([new Vector2(36, 20), new Vector2(81, 12), new Vector2(81, 26), new Vector2(36, 34)], Ink);
+        p.FillCircle(new Vector2(30, 72), 12, Palette.Ink);
+        p.FillCircle(new Vector2(68, 64), 12, Palette.Ink);
+        p.FillRect(new Rect(36, 20, 7, 52), Palette.Ink);
+        p.FillRect(new Rect(74, 12, 7, 52), Palette.Ink);
+        p.FillPolygon([new Vector2(36, 20), new Vector2(81, 12), new Vector2(81, 26), new Vector2(36, 34)], Palette.Ink);
         return p;
     }
 
     private static Picture VibrationIcon()
     {
         var p = new Picture(96, 96);
-        p.FillRoundedRect(new Rect(30, 14, 36, 68), 8, Ink);
+        p.FillRoundedRect(new Rect(30, 14, 36, 68), 8, Palette.Ink);
         p.FillRoundedRect(new Rect(35, 22, 26, 50), 3, Color.Hex("#8FB8FF"));
         foreach (float x in new[] { 18f, 78f })
         {
             float d = x < 48 ? -1 : 1;
-            p.Line(new Vector2(x, 30), new Vector2(x + 6 * d, 40), 5, Ink);
-            p.Line(new Vector2(x + 6 * d, 40), new Vector2(x, 50), 5, Ink);
-            p.Line(new Vector2(x, 50), new Vector2(x + 6 * d, 60), 5, Ink);
+            p.Line(new Vector2(x, 30), new Vector2(x + 6 * d, 40), 5, Palette.Ink);
+            p.Line(new Vector2(x + 6 * d, 40), new Vector2(x, 50), 5, Palette.Ink);
+            p.Line(new Vector2(x, 50), new Vector2(x + 6 * d, 60), 5, Palette.Ink);
         }
         return p;
     }
@@ -100,7 +100,7 @@ public static class MenuPictures
     {
         var p = new Picture(150, 80);
         p.FillRoundedRect(new Rect(3, 7, 144, 70), 35, Color.Black.WithAlpha(0.18f));
-        p.FillRoundedRect(new Rect(3, 3, 144, 70), 35, on ? Green : Color.Hex("#CBD5E0"));
+        p.FillRoundedRect(new Rect(3, 3, 144, 70), 35, on ? Green : Palette.TrackShade);
         float x = on ? 110 : 40;
         p.FillCircle(new Vector2(x, 41), 29, Color.Black.WithAlpha(0.2f));
         p.FillCircle(new Vector2(x, 38), 28, Color.White, Color.Hex("#EDF2F7"));
@@ -110,8 +110,8 @@ public static class MenuPictures
     private static Picture ButtonsIcon()
     {
         var p = new Picture(128, 128);
-        p.FillRoundedRect(new Rect(10, 40, 48, 48), 12, Ink);
-        p.FillRoundedRect(new Rect(70, 40, 48, 48), 12, Ink);
+        p.FillRoundedRect(new Rect(10, 40, 48, 48), 12, Palette.Ink);
+        p.FillRoundedRect(new Rect(70, 40, 48, 48), 12, Palette.Ink);
         p.FillPolygon([new Vector2(42, 50), new Vector2(24, 64), new Vector2(42, 78)], Color.White);
         p.FillPolygon([new Vector2(86, 50), new Vector2(104, 64), new Vector2(86, 78)], Color.White);
         return p;
@@ -121,11 +121,11 @@ public static class MenuPictures
     {
         var p = new Picture(128, 128);
         var c = new Vector2(64, 64);
-        p.StrokeCircle(c, 44, 12, Ink);
-        p.FillCircle(c, 12, Ink);
-        p.Line(c, new Vector2(22, 56), 10, Ink);
-        p.Line(c, new Vector2(106, 56), 10, Ink);
-        p.Line(c, new Vector2(64, 106), 10, Ink);
+        p.StrokeCircle(c, 44, 12, Palette.Ink);
+        p.FillCircle(c, 12, Palette.Ink);
+        p.Line(c, new Vector2(22, 56), 10, Palette.Ink);
+        p.Line(c, new Vector2(106, 56), 10, Palette.Ink);
+        p.Line(c, new Vector2(64, 106), 10, Palette.Ink);
         return p;
     }
 
@@ -137,11 +137,11 @@ public static class MenuPictures
         float a = -0.3f;
         var (s, co) = MathF.SinCos(a);
         Vector2 R(float x, float y) => centre + new Vector2(x * co - y * s, x * s + y * co);
-        p.FillPolygon([R(-40, -22), R(40, -22), R(40, 22), R(-40, 22)], Ink);
+        p.FillPolygon([R(-40, -22), R(40, -22), R(40, 22), R(-40, 22)], Palette.Ink);
         p.FillPolygon([R(-32, -15), R(32, -15), R(32, 15), R(-32, 15)], Color.Hex("#8FB8FF"));
-        p.FillShape(d => Arc2(d, new Vector2(64, 66), 56, 6), Ink, new Rect(0, 0, 128, 40));
-        p.FillPolygon([new Vector2(14, 30), new Vector2(6, 12), new Vector2(26, 16)], Ink);
-        p.FillPolygon([new Vector2(114, 30), new Vector2(122, 12), new Vector2(102, 16)], Ink);
+        p.FillShape(d => Arc2(d, new Vector2(64, 66), 56, 6), Palette.Ink, new Rect(0, 0, 128, 40));
+        p.FillPolygon([new Vector2(14, 30), new Vector2(6, 12), new Vector2(26, 16)], Palette.Ink);
+        p.FillPolygon([new Vector2(114, 30), new Vector2(122, 12), new Vector2(102, 16)], Palette.Ink);
         return p;
     }
 
@@ -155,7 +155,7 @@ public static class MenuPictures
     {
         var p = new Picture(96, 96);
         p.FillCircle(new Vector2(48, 51), 44, Color.Black.WithAlpha(0.2f));
-        p.FillCircle(new Vector2(48, 48), 44, Color.Hex("#FF7A7F"), Color.Hex("#E0565B"));
+        p.FillCircle(new Vector2(48, 48), 44, Color.Hex("#FF7A7F"), Palette.Red);
         p.Line(new Vector2(32, 32), new Vector2(64, 64), 9, Color.White);
         p.Line(new Vector2(64, 32), new Vector2(32, 64), 9, Color.White);
         return p;
@@ -165,7 +165,7 @@ public static class MenuPictures
     {
         var p = new Picture(96, 96);
         p.FillCircle(new Vector2(48, 52), 38, Color.Black.WithAlpha(0.22f));
-        p.FillCircle(new Vector2(48, 47), 37, Color.White, Color.Hex("#E2E8F0"));
+        p.FillCircle(new Vector2(48, 47), 37, Color.White, Palette.Mist);
         p.StrokeCircle(new Vector2(48, 47), 36, 5, Color.Hex("#2A86E0"));
         return p;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Freewheel.Engine.Rendering;
+using Freewheel.Game.Content.Kit;
 
 namespace Freewheel.Game.Content.Pictures;
 
@@ -111,7 +112,7 @@ public static class RidePictures
     {
         var p = new Picture(96, 96);
         p.FillCircle(new Vector2(48, 50), 38, White);
-        p.FillCircle(new Vector2(48, 50), 30, Color.Hex("#3B82F6"));
+        p.FillCircle(new Vector2(48, 50), 30, Palette.Blue);
         p.Line(new Vector2(48, 50), new Vector2(48, 30), 6, White);
         p.Line(new Vector2(48, 50), new Vector2(62, 58), 6, White);
         p.FillRoundedRect(new Rect(40, 4, 16, 10), 3, White);
@@ -129,7 +130,7 @@ public static class RidePictures
     private static Picture TrophyIcon()
     {
         var p = new Picture(96, 96);
-        var gold = Color.Hex("#FFD84D");
+        var gold = Palette.Gold;
         var deep = Color.Hex("#E89A12");
         p.StrokeCircle(new Vector2(22, 34), 12, 6, deep);
         p.StrokeCircle(new Vector2(74, 34), 12, 6, deep);

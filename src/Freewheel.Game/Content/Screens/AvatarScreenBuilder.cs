@@ -5,6 +5,7 @@ using Freewheel.Engine.UI;
 using Freewheel.Game.UI.Menus;
 using static Freewheel.Game.Content.Kit.Widgets;
 using Freewheel.Game.Content.Pictures;
+using Freewheel.Game.Content.Kit;
 
 namespace Freewheel.Game.Content.Screens;
 
@@ -31,7 +32,7 @@ public static class AvatarScreenBuilder
         var card = Node("Card", container, r => r.Place(Centre, new Vector2(0, -70), new Vector2(1580, 800), Centre));
         card.AddComponent<UIImage>(i =>
         {
-            i.Color = Color.Hex("#FFFFFF");
+            i.Color = Palette.Paper;
             i.GradientBottom = Color.Hex("#E8EFF8");
             i.CornerRadius = 60;
             i.ShadowColor = Color.Black.WithAlpha(0.4f);
@@ -42,17 +43,8 @@ public static class AvatarScreenBuilder
         Label(header, "Title", "CHOOSE YOUR RIDER", 70, Centre, new Vector2(0, 2), new Vector2(1200, 110), FontStyle.Bold).OutlineColor = Color.Hex("#3B0F8C").WithAlpha(0.5f);
 
         UI_AvatarSelection? screen = null;
-        var close = Node("button_Back", header, r => r.Place(new Vector2(1, 0.5f), new Vector2(-74, 0), new Vector2(100, 100), Centre));
-        close.AddComponent<UIImage>(i =>
-        {
-            i.Color = Color.Hex("#FF6B6B");
-            i.GradientBottom = Color.Hex("#D63A3A");
-            i.CornerRadius = 50;
-            i.ShadowColor = Color.Black.WithAlpha(0.3f);
-        });
-        close.AddComponent<UIButton>().onClick.Add(() => screen!.Button_Back());
-        Node("Icon", close, r => r.Place(Centre, Vector2.Zero, new Vector2(56, 56), Centre))
-            .AddComponent<UIImage>(i => { i.SpritePath = BarPictures.Close; i.RaycastTarget = false; });
+        IconButton(header, "button_Back", new Vector2(1, 0.5f), new Vector2(-74, 0), 100, new Paint(Color.Hex("#FF6B6B"), Color.Hex("#D63A3A"), 50, 0.3f),
+            BarPictures.Close, 0.56f, () => screen!.Button_Back());
 
         var grid = Node("Grid", card, r => r.Place(Centre, new Vector2(0, -34), GridSize(2), Centre));
         grid.AddComponent<UIGridLayout>(g =>
@@ -101,8 +93,8 @@ public static class AvatarScreenBuilder
         var buy = Node("Image_Buy", tile, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(176, 60), Centre));
         buy.AddComponent<UIImage>(i =>
         {
-            i.Color = Color.Hex("#1B2740");
-            i.GradientBottom = Color.Hex("#0F1828");
+            i.Color = Palette.Night;
+            i.GradientBottom = Palette.NightDeep;
             i.CornerRadius = 30;
             i.ShadowColor = Color.Black.WithAlpha(0.35f);
             i.RaycastTarget = false;

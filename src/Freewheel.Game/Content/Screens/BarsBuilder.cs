@@ -5,6 +5,7 @@ using Freewheel.Engine.UI;
 using Freewheel.Game.UI.Framework;
 using static Freewheel.Game.Content.Kit.Widgets;
 using Freewheel.Game.Content.Pictures;
+using Freewheel.Game.Content.Kit;
 
 namespace Freewheel.Game.Content.Screens;
 
@@ -42,13 +43,13 @@ public static class BarsBuilder
         // A soft shade behind the bar's controls, fading into the screen below; touches pass through it.
         Filled("Shade", bar).AddComponent<UIImage>(i =>
         {
-            i.Color = Color.Hex("#0B1730").WithAlpha(0.5f);
-            i.GradientBottom = Color.Hex("#0B1730").WithAlpha(0f);
+            i.Color = Palette.Shade.WithAlpha(0.5f);
+            i.GradientBottom = Palette.Shade.WithAlpha(0f);
             i.RaycastTarget = false;
         });
 
         TopBar? top = null;
-        var back = RoundButton(bar, "buttonBack", new Vector2(0, 1), new Vector2(34, -22), 118, "#FF8A5B", "#E8453C", BarPictures.Back,
+        var back = RoundButton(bar, "buttonBack", new Vector2(0, 1), new Vector2(34, -22), 118, Color.Hex("#FF8A5B"), Palette.Scarlet, BarPictures.Back,
             () => top!.Button_BackClicked());
 
         // The avatar button: a white rim round the current avatar's picture.
@@ -70,8 +71,8 @@ public static class BarsBuilder
         var coins = Node("Coins", bar, r => r.Place(new Vector2(1, 1), new Vector2(-586, -34), new Vector2(330, 96), new Vector2(1, 1)));
         coins.AddComponent<UIImage>(i =>
         {
-            i.Color = Color.Hex("#1B2740").WithAlpha(0.92f);
-            i.GradientBottom = Color.Hex("#0F1828").WithAlpha(0.92f);
+            i.Color = Palette.Night.WithAlpha(0.92f);
+            i.GradientBottom = Palette.NightDeep.WithAlpha(0.92f);
             i.CornerRadius = 48;
             i.ShadowColor = Color.Black.WithAlpha(0.3f);
             i.RaycastTarget = false;
@@ -101,7 +102,7 @@ public static class BarsBuilder
         Node("Image_Coin", free, r => r.Place(new Vector2(1, 0.5f), new Vector2(-44, 0), new Vector2(64, 64), Centre))
             .AddComponent<UIImage>(i => { i.SpritePath = BarPictures.Coin; i.RaycastTarget = false; });
 
-        RoundButton(bar, "button_Settings", new Vector2(1, 1), new Vector2(-34, -22), 118, "#5AA9FF", "#2F6FED", BarPictures.Gear,
+        RoundButton(bar, "button_Settings", new Vector2(1, 1), new Vector2(-34, -22), 118, Color.Hex("#5AA9FF"), Color.Hex("#2F6FED"), BarPictures.Gear,
             () => top!.Button_SettingsClicked());
 
         top = bar.AddComponent<TopBar>(t =>
@@ -125,8 +126,8 @@ public static class BarsBuilder
         });
         Filled("Shade", bar).AddComponent<UIImage>(i =>
         {
-            i.Color = Color.Hex("#0B1730").WithAlpha(0f);
-            i.GradientBottom = Color.Hex("#0B1730").WithAlpha(0.55f);
+            i.Color = Palette.Shade.WithAlpha(0f);
+            i.GradientBottom = Palette.Shade.WithAlpha(0.55f);
             i.RaycastTarget = false;
         });
         var line = Label(bar, "Text_Line", "RIDE  ·  FLIP  ·  BOOST  ·  REPEAT", 30, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(1200, 50),
@@ -135,21 +136,8 @@ public static class BarsBuilder
         return bar.AddComponent<BottomBar>();
     }
 
-    private static UIButton RoundButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size, string top, string bottom,
-        string icon, Action onClick)
-    {
-        var o = Node(name, parent, r => r.Place(anchor, position, new Vector2(size, size), anchor));
-        o.AddComponent<UIImage>(i =>
-        {
-            i.Color = Color.Hex(top);
-            i.GradientBottom = Color.Hex(bottom);
-            i.CornerRadius = size * 0.32f;
-            i.ShadowColor = Color.Black.WithAlpha(0.35f);
-        });
-        var button = o.AddComponent<UIButton>();
-        button.onClick.Add(onClick);
-        Node("Icon", o, r => r.Place(Centre, Vector2.Zero, new Vector2(size * 0.62f, size * 0.62f), Centre))
-            .AddComponent<UIImage>(i => { i.SpritePath = icon; i.RaycastTarget = false; });
-        return button;
-    }
+    /// <summary>A bar's corner button, hung from the corner it is anchored to.</summary>
+    private static UIButton RoundButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size, Color top, Color bottom,
+        string icon, Action onClick) =>
+        IconButton(parent, name, anchor, position, size, new Paint(top, bottom, size * 0.32f, 0.35f), icon, 0.62f, onClick, pivot: anchor);
 }

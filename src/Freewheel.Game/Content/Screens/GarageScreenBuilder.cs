@@ -8,8 +8,8 @@ using Freewheel.Game.Data;
 using Freewheel.Game.UI.Framework;
 using Freewheel.Game.UI.Menus;
 using static Freewheel.Game.Content.Kit.Widgets;
-using static Freewheel.Game.Content.Kit.MenuWidgets;
 using Freewheel.Game.Content.Scenes;
+using Freewheel.Game.Content.Kit;
 
 namespace Freewheel.Game.Content.Screens;
 
@@ -20,7 +20,6 @@ namespace Freewheel.Game.Content.Screens;
 /// </summary>
 public static class GarageScreenBuilder
 {
-    private static readonly Color Ink = Color.Hex("#2D3E5C");
 
     public static Screen_Garage Build(SceneObject canvas, GarageShowroom.Parts showroom, int cycleCount)
     {
@@ -30,19 +29,18 @@ public static class GarageScreenBuilder
         var container = Filled("Container", screenObject);
         // A shade at the bottom so the buttons stand out from the floor; the middle stays clear for the cycle.
         Node("Shade", container, r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = new Vector2(1, 0); r.Pivot = new Vector2(0.5f, 0); r.SizeDelta = new Vector2(0, 420); })
-            .AddComponent<UIImage>(i => { i.Color = Color.Hex("#0B1730").WithAlpha(0f); i.GradientBottom = Color.Hex("#0B1730").WithAlpha(0.75f); i.RaycastTarget = false; });
+            .AddComponent<UIImage>(i => { i.Color = Palette.Shade.WithAlpha(0f); i.GradientBottom = Palette.Shade.WithAlpha(0.75f); i.RaycastTarget = false; });
 
         Screen_Garage? garage = null;
-        var panel = Card(container, "Panel", new Vector2(0, 0.5f), new Vector2(330, 20), new Vector2(560, 600), "#FFFFFF", "#E9EFF7", 48, catchesTouches: true);
-        var name = Label(panel.Object, "vehicleName", "", 62, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(520, 80), FontStyle.Bold, Ink);
-        name.ShadowColor = Color.Clear;
+        var panel = Card(container, "Panel", new Vector2(0, 0.5f), new Vector2(330, 20), new Vector2(560, 600), Palette.Paper, Color.Hex("#E9EFF7"), 48, catchesTouches: true);
+        var name = InkLabel(panel.Object, "vehicleName", "", 62, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(520, 80), FontStyle.Bold);
         var category = Label(panel.Object, "vehicleCategory", "", 38, new Vector2(0.5f, 1), new Vector2(0, -132), new Vector2(520, 50), FontStyle.Bold,
             Color.Hex("#F29B13"));
         category.ShadowColor = Color.Clear;
-        var speed = Bar(panel.Object, "SPEED", "speedFillBar", -210, "#3B82F6", "#1D4ED8");
-        var handling = Bar(panel.Object, "HANDLING", "handlingFillBar", -305, "#38B26B", "#1E7A45");
-        var grip = Bar(panel.Object, "GRIP", "nosFillBar", -400, "#8E4FC4", "#5B2A8A");
-        var accel = Bar(panel.Object, "ACCELERATION", "accelFillBar", -495, "#FF9F1C", "#E8453C");
+        var speed = Bar(panel.Object, "SPEED", "speedFillBar", -210, Palette.Blue, Palette.BlueDeep);
+        var handling = Bar(panel.Object, "HANDLING", "handlingFillBar", -305, Palette.Green, Palette.GreenDeep);
+        var grip = Bar(panel.Object, "GRIP", "nosFillBar", -400, Palette.Purple, Color.Hex("#5B2A8A"));
+        var accel = Bar(panel.Object, "ACCELERATION", "accelFillBar", -495, Palette.Orange, Palette.Scarlet);
 
         // The side bar: one entry per cycle, with its catalogue position and its carousel offset.
         var side = Node("SideBar", container, r => r.Place(new Vector2(0, 0.5f), new Vector2(330, -330), new Vector2(560, 90), Centre));
@@ -50,8 +48,8 @@ public static class GarageScreenBuilder
         {
             int index = i;
             int offset = (int)(VehiclesManager.FirstRowPosition - VehiclesManager.RowStep * i);
-            var entry = Button(side, $"button_SideBar_{i}", (i + 1).ToString(CultureInfo.InvariantCulture), Centre,
-                new Vector2(-225 + 90 * i, 0), new Vector2(76, 76), "#24407A", () =>
+            var entry = TextButton(side, $"button_SideBar_{i}", (i + 1).ToString(CultureInfo.InvariantCulture), Centre,
+                new Vector2(-225 + 90 * i, 0), new Vector2(76, 76), Palette.Navy, () =>
                 {
                     garage!.Button_SideBarClicked(index);
                     garage!.Button_SideBarGetValueCycleClicked(offset);
@@ -64,22 +62,22 @@ public static class GarageScreenBuilder
             () => garage!.Button_RightClicked());
 
         // Price, with the lock beside it while the cycle is locked.
-        var price = Card(container, "PricePlate", new Vector2(0.5f, 0), new Vector2(230, 330), new Vector2(330, 96), "#1B2740", "#0F1828", 48);
+        var price = Card(container, "PricePlate", new Vector2(0.5f, 0), new Vector2(230, 330), new Vector2(330, 96), Palette.Night, Palette.NightDeep, 48);
         Icon(price.Object, "Image_Coin", BarPictures.Coin, new Vector2(0, 0.5f), new Vector2(12, 2), new Vector2(110, 110));
         var priceText = Label(price.Object, "vehiclePriceText", "0", 54, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(240, 90), FontStyle.Bold);
         var lockImage = Icon(container, "lockSprite", MainMenuPictures.Lock, new Vector2(0.5f, 0), new Vector2(-10, 332), new Vector2(110, 110));
 
         // An owned cycle shows whether it is the selected one where a locked cycle shows its price.
-        var state = Card(container, "StatePlate", new Vector2(0.5f, 0), new Vector2(230, 330), new Vector2(330, 96), "#38B26B", "#1E7A45", 48);
+        var state = Card(container, "StatePlate", new Vector2(0.5f, 0), new Vector2(230, 330), new Vector2(330, 96), Palette.Green, Palette.GreenDeep, 48);
         var stateText = Label(state.Object, "vehicleStateText", "", 50, Centre, Vector2.Zero, new Vector2(300, 90), FontStyle.Bold);
 
-        var buy = Button(container, "buyButton", "BUY", new Vector2(0.5f, 0), new Vector2(40, 190), new Vector2(300, 120), "#38B26B",
+        var buy = TextButton(container, "buyButton", "BUY", new Vector2(0.5f, 0), new Vector2(40, 190), new Vector2(300, 120), Palette.Green,
             () => garage!.Button_BuyVehicleClicked(), fontSize: 56);
-        var select = Button(container, "button_Select", "SELECT", new Vector2(0.5f, 0), new Vector2(370, 190), new Vector2(300, 120), "#3B82F6",
+        var select = TextButton(container, "button_Select", "SELECT", new Vector2(0.5f, 0), new Vector2(370, 190), new Vector2(300, 120), Palette.Blue,
             () => garage!.Button_SelectClicked(), fontSize: 56);
 
         // The way on: opens mode select (the garage has none of its own in code).
-        var ride = Button(container, "button_Ride", "RIDE", new Vector2(1, 0), new Vector2(-230, 190), new Vector2(340, 140), "#FF9F1C",
+        var ride = TextButton(container, "button_Ride", "RIDE", new Vector2(1, 0), new Vector2(-230, 190), new Vector2(340, 140), Palette.Orange,
             () => GUIManager.Instance?.OpenScreenExplicitly(KZScreenName.ModeSelect), fontSize: 66);
         Icon(ride.Object, "Image_Play", MainMenuPictures.Play, new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(56, 56));
 
@@ -110,22 +108,11 @@ public static class GarageScreenBuilder
     }
 
     /// <summary>A labelled bar: a grey track with a coloured fill that grows from the left.</summary>
-    private static UIImage Bar(SceneObject panel, string caption, string name, float y, string top, string bottom)
+    private static UIImage Bar(SceneObject panel, string caption, string name, float y, Color top, Color bottom)
     {
-        var label = Label(panel, caption + "_Label", caption, 32, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(480, 40), FontStyle.Bold, Ink);
+        var label = InkLabel(panel, caption + "_Label", caption, 32, TopCentre, new Vector2(0, y), new Vector2(480, 40));
         label.Alignment = TextAlign.MiddleLeft;
-        label.ShadowColor = Color.Clear;
-        var track = Card(panel, caption + "_Track", new Vector2(0.5f, 1), new Vector2(0, y - 44), new Vector2(480, 30), "#DCE3EC", "#CBD5E0", 15);
-        track.ShadowColor = Color.Clear;
-        var fill = Node(name, track.Object, r => r.Fill());
-        return fill.AddComponent<UIImage>(i =>
-        {
-            i.Color = Color.Hex(top);
-            i.GradientBottom = Color.Hex(bottom);
-            i.CornerRadius = 15;
-            i.FillMethod = FillMethod.Horizontal;
-            i.FillAmount = 0.5f;
-            i.RaycastTarget = false;
-        });
+        return Widgets.Bar(panel, caption + "_Track", name, TopCentre, new Vector2(0, y - 44), new Vector2(480, 30),
+            new Paint(Palette.Track, Palette.TrackShade, 15), new Paint(top, bottom, 15), amount: 0.5f);
     }
 }

@@ -5,8 +5,8 @@ using Freewheel.Engine.UI;
 using Freewheel.Game.Content.Pictures;
 using Freewheel.Game.Ride;
 using Freewheel.Game.UI.Menus;
+using Freewheel.Game.Content.Kit;
 using static Freewheel.Game.Content.Kit.Widgets;
-using static Freewheel.Game.Content.Kit.MenuWidgets;
 
 namespace Freewheel.Game.Content.Screens;
 
@@ -43,7 +43,7 @@ public static class LevelSelectBuilder
             color: Color.White.WithAlpha(0.75f));
 
         Screen_LevelSelect? screen = null;
-        var go = Button(container, "button_LetsGo", "LET'S GO", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(520, 140), "#FF9F1C",
+        var go = TextButton(container, "button_LetsGo", "LET'S GO", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(520, 140), Palette.Orange,
             () => screen!.Button_LetsGoClicked(), fontSize: 64);
         Icon(go.Object, "Image_Play", MainMenuPictures.Play, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(60, 60));
 
@@ -79,17 +79,17 @@ public static class LevelSelectBuilder
         var tile = Node("levelItem", parent, r => r.Place(Centre, new Vector2(-235, 0), TileSize, Centre));
         tile.AddComponent<UIImage>(i =>
         {
-            i.Color = Color.Hex("#FFFFFF");
+            i.Color = Palette.Paper;
             i.GradientBottom = Color.Hex("#DCE6F5");
             i.CornerRadius = 50;
             i.ShadowColor = Color.Black.WithAlpha(0.35f);
             i.ShadowOffset = new Vector2(0, -12);
         });
         tile.AddComponent<UIButton>();
-        Card(tile, "Ribbon", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(220, 24), "#3B82F6", "#1D4ED8", 12);
+        Card(tile, "Ribbon", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(220, 24), Palette.Blue, Palette.BlueDeep, 12);
 
         var number = Label(tile, "Text_LevelNumber", "1", 150, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(380, 170), FontStyle.Bold,
-            Color.Hex("#1D4ED8"));
+            Palette.BlueDeep);
         number.ShadowColor = Color.Black.WithAlpha(0.12f);
 
         var full = new UIImage[3];
@@ -102,7 +102,7 @@ public static class LevelSelectBuilder
         }
         tile.AddComponent<StarHandler>(s => s.image_showingStars = full);
 
-        var timePanel = Card(tile, "image_LevelTimeBg", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(330, 70), "#2D3E5C", "#1B2740", 35);
+        var timePanel = Card(tile, "image_LevelTimeBg", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(330, 70), Palette.Ink, Palette.Night, 35);
         timePanel.ShadowColor = Color.Clear;
         Label(timePanel.Object, "Text_Time", "Time: 00:00:00", 34, Centre, Vector2.Zero, new Vector2(320, 60), FontStyle.Bold);
 

@@ -4,8 +4,8 @@ using Freewheel.Engine.Rendering;
 using Freewheel.Engine.UI;
 using Freewheel.Game.Content.Pictures;
 using Freewheel.Game.UI.Menus;
+using Freewheel.Game.Content.Kit;
 using static Freewheel.Game.Content.Kit.Widgets;
-using static Freewheel.Game.Content.Kit.MenuWidgets;
 
 namespace Freewheel.Game.Content.Screens;
 
@@ -32,30 +32,30 @@ public static class MainScreenBuilder
         Screen_Main? main = null;
         Heading(container, "Title", "FREEWHEEL", 160, new Vector2(0, -265));
         Label(container, "Subtitle", "BIKE STUNTS", 58, new Vector2(0.5f, 1), new Vector2(0, -400), new Vector2(900, 80), FontStyle.Bold,
-            Color.Hex("#FFD84D"));
+            Palette.Gold);
 
-        var play = Button(container, "button_Play", "PLAY", Centre, new Vector2(0, -70), new Vector2(620, 190), "#FF9F1C",
+        var play = TextButton(container, "button_Play", "PLAY", Centre, new Vector2(0, -70), new Vector2(620, 190), Palette.Orange,
             () => main!.Button_PlayClicked(), fontSize: 96);
         Icon(play.Object, "Image_Play", MainMenuPictures.Play, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(90, 90));
 
-        Button(container, "button_Settings", "SETTINGS", Centre, new Vector2(-170, -270), new Vector2(300, 120), "#3B82F6",
+        TextButton(container, "button_Settings", "SETTINGS", Centre, new Vector2(-170, -270), new Vector2(300, 120), Palette.Blue,
             () => main!.Button_SettingClicked(), fontSize: 46);
-        var coins = Button(container, "button_FreeCoins", "FREE COINS", Centre, new Vector2(190, -270), new Vector2(380, 120), "#38B26B",
+        var coins = TextButton(container, "button_FreeCoins", "FREE COINS", Centre, new Vector2(190, -270), new Vector2(380, 120), Palette.Green,
             () => main!.Button_AddFreeCoinsClicked(), fontSize: 46);
         // The caption moves right to make room for the video mark.
         coins.Object.FindChild("Caption")!.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(38, 0);
         Icon(coins.Object, "Image_Video", BarPictures.Video, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(64, 64));
 
         // Links: the small print of the screen.
-        Button(container, "button_Privacy", "PRIVACY POLICY", new Vector2(0, 0), new Vector2(210, 190), new Vector2(330, 84), "#24407A",
+        TextButton(container, "button_Privacy", "PRIVACY POLICY", new Vector2(0, 0), new Vector2(210, 190), new Vector2(330, 84), Palette.Navy,
             () => main!.Button_PrivacyClicked(), fontSize: 34);
-        Button(container, "button_MoreGames", "MORE GAMES", new Vector2(0, 0), new Vector2(210, 295), new Vector2(330, 84), "#24407A",
+        TextButton(container, "button_MoreGames", "MORE GAMES", new Vector2(0, 0), new Vector2(210, 295), new Vector2(330, 84), Palette.Navy,
             () => main!.Button_MoreGamesClicked(), fontSize: 34);
-        Button(container, "button_Exit", "EXIT", new Vector2(1, 0), new Vector2(-160, 190), new Vector2(220, 84), "#E0565B",
+        TextButton(container, "button_Exit", "EXIT", new Vector2(1, 0), new Vector2(-160, 190), new Vector2(220, 84), Palette.Red,
             () => main!.ExitButtonClick(), fontSize: 38);
 
-        Promo(container, "button_PromoOne", "DOWNHILL", "#8E4FC4", new Vector2(-200, 90), () => main!.Button_PromoOneClicked());
-        Promo(container, "button_PromoTwo", "TRIALS", "#E8453C", new Vector2(-200, -130), () => main!.Button_PromoTwoClicked());
+        Promo(container, "button_PromoOne", "DOWNHILL", Palette.Purple, new Vector2(-200, 90), () => main!.Button_PromoOneClicked());
+        Promo(container, "button_PromoTwo", "TRIALS", Palette.Scarlet, new Vector2(-200, -130), () => main!.Button_PromoTwoClicked());
 
         main = screenObject.AddComponent<Screen_Main>(s =>
         {
@@ -67,12 +67,12 @@ public static class MainScreenBuilder
     }
 
     /// <summary>A promoted app's tile: its name over a coloured card with "GET" beneath.</summary>
-    private static void Promo(SceneObject parent, string name, string title, string colour, Vector2 position, Action onClick)
+    private static void Promo(SceneObject parent, string name, string title, Color colour, Vector2 position, Action onClick)
     {
-        var button = Button(parent, name, "", new Vector2(1, 0.5f), position, new Vector2(250, 190), colour, onClick);
+        var button = TextButton(parent, name, "", new Vector2(1, 0.5f), position, new Vector2(250, 190), colour, onClick);
         Label(button.Object, "Tag", "NEW GAME", 28, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(240, 40), color: Color.White.WithAlpha(0.8f));
         Label(button.Object, "Title", title, 46, Centre, new Vector2(0, 4), new Vector2(240, 60), FontStyle.Bold);
-        Card(button.Object, "Get", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(130, 46), "#FFFFFF", "#E2E8F0", 23);
-        Label(button.Object.FindChild("Get")!, "Caption", "GET", 30, Centre, Vector2.Zero, new Vector2(130, 46), FontStyle.Bold, Color.Hex("#2D3E5C"));
+        Card(button.Object, "Get", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(130, 46), Palette.Paper, Palette.Mist, 23);
+        Label(button.Object.FindChild("Get")!, "Caption", "GET", 30, Centre, Vector2.Zero, new Vector2(130, 46), FontStyle.Bold, Palette.Ink);
     }
 }

@@ -4,8 +4,8 @@ using Freewheel.Engine.Rendering;
 using Freewheel.Engine.UI;
 using Freewheel.Game.UI.Menus;
 using static Freewheel.Game.Content.Kit.Widgets;
-using static Freewheel.Game.Content.Kit.MenuWidgets;
 using Freewheel.Game.Content.Pictures;
+using Freewheel.Game.Content.Kit;
 
 namespace Freewheel.Game.Content.Screens;
 
@@ -15,13 +15,13 @@ namespace Freewheel.Game.Content.Screens;
 /// </summary>
 public static class ModeSelectBuilder
 {
-    private sealed record Mode(string Name, string Title, string Line, string Top, string Bottom, string Badge);
+    private sealed record Mode(string Name, string Title, string Line, Color Top, Color Bottom, string Badge);
 
     private static readonly Mode[] Modes =
     [
-        new("button_FreeMode", "FREE RIDE", "a random free track", "#38B26B", "#1E7A45", MainMenuPictures.ModeFree),
-        new("button_EasyMode", "EASY", "learn the tricks", "#3B82F6", "#1D4ED8", MainMenuPictures.ModeEasy),
-        new("button_HardMode", "EXPERT", "for the fearless", "#E8453C", "#9B1C1C", MainMenuPictures.ModeExpert),
+        new("button_FreeMode", "FREE RIDE", "a random free track", Palette.Green, Palette.GreenDeep, MainMenuPictures.ModeFree),
+        new("button_EasyMode", "EASY", "learn the tricks", Palette.Blue, Palette.BlueDeep, MainMenuPictures.ModeEasy),
+        new("button_HardMode", "EXPERT", "for the fearless", Palette.Scarlet, Color.Hex("#9B1C1C"), MainMenuPictures.ModeExpert),
     ];
 
     public static Screen_ModeSelect Build(SceneObject canvas)
@@ -45,8 +45,8 @@ public static class ModeSelectBuilder
             int hover = k;
             var position = new Vector2(-500 + 500 * k, 40);
             // The frame stands behind its card, a little larger, so it shows as a glowing rim.
-            var frame = Card(container, $"hoverImage_{k}", Centre, position, new Vector2(456, 516), "#FFE066", "#FFB020", 58);
-            frame.ShadowColor = Color.Hex("#FFD84D").WithAlpha(0.45f);
+            var frame = Card(container, $"hoverImage_{k}", Centre, position, new Vector2(456, 516), Color.Hex("#FFE066"), Color.Hex("#FFB020"), 58);
+            frame.ShadowColor = Palette.Gold.WithAlpha(0.45f);
             frame.ShadowOffset = Vector2.Zero;
             hovers[k] = frame;
 
@@ -58,14 +58,14 @@ public static class ModeSelectBuilder
             };
             var card = Card(container, mode.Name, Centre, position, new Vector2(420, 480), mode.Top, mode.Bottom, 46, catchesTouches: true);
             card.Object.AddComponent<UIButton>().onClick.Add(click);
-            Card(card.Object, "Disc", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(200, 200), "#FFFFFF", "#FFFFFF", 100)
+            Card(card.Object, "Disc", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(200, 200), Palette.Paper, Palette.Paper, 100)
                 .Color = Color.White.WithAlpha(0.18f);
             Icon(card.Object, "Badge", mode.Badge, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(140, 140));
             Label(card.Object, "Title", mode.Title, 64, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(400, 80), FontStyle.Bold);
             Label(card.Object, "Line", mode.Line, 34, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(400, 50), color: Color.White.WithAlpha(0.85f));
         }
 
-        Button(container, "button_Continue", "CONTINUE", new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(520, 140), "#FF9F1C",
+        TextButton(container, "button_Continue", "CONTINUE", new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(520, 140), Palette.Orange,
             () => screen!.ModeSelect(), fontSize: 64);
 
         screen = screenObject.AddComponent<Screen_ModeSelect>(s =>

@@ -9,8 +9,10 @@ using Freewheel.Game.Ads;
 using Freewheel.Game.Content.Pictures;
 using Freewheel.Game.UI.Framework;
 using Freewheel.Game.UI.Ride;
-using static Freewheel.Game.Content.Kit.Widgets;
+using Freewheel.Game.Content.Kit;
 using Freewheel.Game.Content.Scenes;
+using static Freewheel.Game.Content.Kit.Widgets;
+using static Freewheel.Game.Content.Screens.RideScreensLayout;
 
 namespace Freewheel.Game.Content.Screens;
 
@@ -28,13 +30,10 @@ public static class RideScreensBuilder
 {
     public const int CanvasSortOrder = 0;
     public const int WinCoinImages = 10;
-    /// <summary>Cards sit between the top bar (shown over every screen but the HUD) and the banner ad.</summary>
-    private const float CardCentreY = -20;
-
-    private static readonly Color Ink = Color.Hex("#2D3E5C");
-    private static readonly Color Green = Color.Hex("#34C46A");
-    private static readonly Color Blue = Color.Hex("#3B82F6");
-    private static readonly Color Orange = Color.Hex("#FF8A3D");
+    private static readonly Color Green = Palette.Lime;
+    private static readonly Color Blue = Palette.Blue;
+    private static readonly Color Orange = Palette.Tangerine;
+    private static readonly Color Red = Palette.Alarm;
 
     /// <param name="rideCamera">The ride camera's object, switched on when the countdown ends.</param>
     public static RideScreenParts Build(SceneObject? rideCamera)
@@ -100,22 +99,14 @@ public static class RideScreensBuilder
     {
         var screen = Filled("Screen_HudStart", canvas);
         var container = Filled("Container", screen);
-        Node("Vignette", container, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(1920, 300), new Vector2(0.5f, 0)))
+        Node("Vignette", container, BottomCentre, Vector2.Zero, Countdown.VignetteSize, BottomCentre)
             .AddComponent<UIImage>(i => { i.Color = Color.Black.WithAlpha(0f); i.GradientBottom = Color.Black.WithAlpha(0.45f); i.RaycastTarget = false; });
-        var ready = Label(container, "text_GetReady", "GET READY", 64, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(900, 90), FontStyle.Bold);
-        ready.OutlineColor = Ink.WithAlpha(0.6f);
-        var badge = Node("Badge", container, r => r.Place(Centre, new Vector2(0, 40), new Vector2(300, 300), Centre));
-        badge.AddComponent<UIImage>(i =>
-        {
-            i.Color = Color.Hex("#FFC83D");
-            i.GradientBottom = Color.Hex("#F28C0F");
-            i.CornerRadius = 150;
-            i.ShadowColor = Color.Black.WithAlpha(0.35f);
-            i.ShadowOffset = new Vector2(0, -12);
-            i.RaycastTarget = false;
-        });
-        var counter = Label(badge, "text_Counter", "", 180, Centre, new Vector2(0, 4), new Vector2(300, 240), FontStyle.Bold);
-        counter.OutlineColor = Color.Hex("#B45309");
+        var ready = Label(container, "text_GetReady", "GET READY", 64, TopCentre, Countdown.GetReady, Countdown.GetReadyBox, FontStyle.Bold);
+        ready.OutlineColor = Palette.Ink.WithAlpha(0.6f);
+        var badge = Panel(container, "Badge", Centre, Countdown.Badge, new Vector2(Countdown.BadgeSize),
+            new Paint(Color.Hex("#FFC83D"), Color.Hex("#F28C0F"), Countdown.BadgeSize / 2, 0.35f, new Vector2(0, -12))).Object;
+        var counter = Label(badge, "text_Counter", "", 180, Centre, Countdown.Counter, Countdown.CounterBox, FontStyle.Bold);
+        counter.OutlineColor = Palette.GoldEdge;
         counter.OutlineWidth = 4;
         return screen.AddComponent<Screen_HudStart>(s =>
         {
@@ -136,37 +127,24 @@ public static class RideScreensBuilder
         var container = Filled("Container", screen);
         Screen_GameplayHUD? hud = null;
 
-        var panel = Node("LevelPanel", container, r => r.Place(new Vector2(0, 1), new Vector2(36, -30), new Vector2(520, 170), new Vector2(0, 1)));
-        panel.AddComponent<UIImage>(i =>
-        {
-            i.Color = Color.Hex("#1B2740").WithAlpha(0.82f);
-            i.GradientBottom = Color.Hex("#0F1828").WithAlpha(0.82f);
-            i.CornerRadius = 36;
-            i.ShadowColor = Color.Black.WithAlpha(0.3f);
-            i.RaycastTarget = false;
-        });
-        var level = Label(panel, "text_levelNumber", "LEVEL: 01", 50, new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(480, 70), FontStyle.Bold);
-        Node("Icon_Clock", panel, r => r.Place(new Vector2(0, 0), new Vector2(70, 50), new Vector2(64, 64), Centre))
-            .AddComponent<UIImage>(i => { i.SpritePath = RidePictures.Clock; i.RaycastTarget = false; });
-        var timer = Label(panel, "text_levelTimer", "00:00:00", 52, new Vector2(0, 0), new Vector2(290, 50), new Vector2(360, 70), FontStyle.Bold, Color.Hex("#FFD84D"));
+        var panel = Panel(container, "LevelPanel", new Vector2(0, 1), Hud.Panel, Hud.PanelSize,
+            new Paint(Palette.Night.WithAlpha(0.82f), Palette.NightDeep.WithAlpha(0.82f), 36, 0.3f), pivot: new Vector2(0, 1)).Object;
+        var level = Label(panel, "text_levelNumber", "LEVEL: 01", 50, TopCentre, Hud.Level, Hud.LevelBox, FontStyle.Bold);
+        Icon(panel, "Icon_Clock", RidePictures.Clock, Vector2.Zero, Hud.Clock, new Vector2(Hud.ClockSize), preserveAspect: false);
+        var timer = Label(panel, "text_levelTimer", "00:00:00", 52, Vector2.Zero, Hud.Timer, Hud.TimerBox, FontStyle.Bold, Palette.Gold);
 
-        var pause = RoundIconButton(container, "button_Pause", new Vector2(1, 1), new Vector2(-110, -100), 140, Blue, RidePictures.Pause);
-        pause.onClick.Add(() => hud!.Button_PauseClicked());
+        IconButton(container, "button_Pause", Vector2.One, Hud.Pause, Hud.PauseSize, Paint.Shaded(Blue, 0.72f, Hud.PauseSize * 0.32f),
+            RidePictures.Pause, 0.6f, () => hud!.Button_PauseClicked());
 
-        var full = StuntButton(container, "button_FullStunt", new Vector2(-140, 560), "FLIP", Color.Hex("#A855F7"), RidePictures.Flip);
+        var full = StuntButton(container, "button_FullStunt", "FLIP", Palette.Violet, RidePictures.Flip);
         full.onClick.Add(() => hud!.Button_FullStuntBikeClicked());
         // The full stunt is offered only during a boost (the track triggers switch it on).
         full.Object.SetActive(false);
-        var half = StuntButton(container, "button_HalfStunt", new Vector2(-140, 560), "HOP", Orange, RidePictures.Hop);
+        var half = StuntButton(container, "button_HalfStunt", "HOP", Orange, RidePictures.Hop);
         half.onClick.Add(() => hud!.Button_HalfStuntBikeClicked());
 
-        var go = Label(container, "text_goRace", "LET'S GO!", 150, Centre, new Vector2(0, 120), new Vector2(1400, 200), FontStyle.Bold, Color.Hex("#FFD84D"));
-        go.OutlineColor = Color.Hex("#B45309");
-        go.OutlineWidth = 5;
-
-        var reward = Label(container, CoinAnimation.StuntRewardName, "+50", 90, Centre, new Vector2(0, -40), new Vector2(500, 120), FontStyle.Bold, Color.Hex("#FFD84D"));
-        reward.OutlineColor = Color.Hex("#B45309");
-        reward.OutlineWidth = 4;
+        var go = GoldLabel(container, "text_goRace", "LET'S GO!", 150, Hud.Go, Hud.GoBox, outline: 5);
+        var reward = GoldLabel(container, CoinAnimation.StuntRewardName, "+50", 90, Hud.Reward, Hud.RewardBox, outline: 4);
         reward.Object.AddComponent<CoinAnimation>(a => { a.target = panel.Transform; a.easeType = Ease.InOutSine; });
         reward.Object.SetActive(false);
 
@@ -181,9 +159,9 @@ public static class RideScreensBuilder
         return (hud, full, half, reward);
     }
 
-    private static UIButton StuntButton(SceneObject parent, string name, Vector2 position, string caption, Color colour, string icon)
+    private static UIButton StuntButton(SceneObject parent, string name, string caption, Color colour, string icon)
     {
-        var o = Node(name, parent, r => r.Place(new Vector2(1, 0), position, new Vector2(210, 210), Centre));
+        var o = Node(name, parent, new Vector2(1, 0), Hud.Stunt, new Vector2(Hud.StuntSize));
         // A painted disc, so the touch test can leave out the corners around it.
         o.AddComponent<UIImage>(i =>
         {
@@ -192,25 +170,8 @@ public static class RideScreensBuilder
         });
         o.AddComponent<TestScript>();
         var button = o.AddComponent<UIButton>();
-        Node("Icon", o, r => r.Place(Centre, new Vector2(0, 22), new Vector2(110, 110), Centre))
-            .AddComponent<UIImage>(i => { i.SpritePath = icon; i.RaycastTarget = false; });
-        Label(o, "Caption", caption, 40, Centre, new Vector2(0, -62), new Vector2(200, 56), FontStyle.Bold);
-        return button;
-    }
-
-    private static UIButton RoundIconButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size, Color colour, string icon)
-    {
-        var o = Node(name, parent, r => r.Place(anchor, position, new Vector2(size, size), Centre));
-        o.AddComponent<UIImage>(i =>
-        {
-            i.Color = colour;
-            i.GradientBottom = colour.Shade(0.72f);
-            i.CornerRadius = size * 0.32f;
-            i.ShadowColor = Color.Black.WithAlpha(0.35f);
-        });
-        var button = o.AddComponent<UIButton>();
-        Node("Icon", o, r => r.Place(Centre, Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f), Centre))
-            .AddComponent<UIImage>(i => { i.SpritePath = icon; i.RaycastTarget = false; });
+        Icon(o, "Icon", icon, Centre, Hud.StuntIcon, new Vector2(Hud.StuntIconSize), preserveAspect: false);
+        Label(o, "Caption", caption, 40, Centre, Hud.StuntCaption, Hud.StuntCaptionBox, FontStyle.Bold);
         return button;
     }
 
@@ -218,31 +179,30 @@ public static class RideScreensBuilder
 
     private static Screen_Pause BuildPause(SceneObject canvas)
     {
-        var (screen, container, card) = Card(canvas, "Screen_Pause", "PAUSED", new Vector2(900, 700), Blue);
+        var (screen, container, card) = Card(canvas, "Screen_Pause", "PAUSED", Pause.Card, Blue);
         Screen_Pause? pause = null;
-        BigButton(card, "button_Resume", "RESUME", RidePictures.Play, new Vector2(0, 110), Green, () => pause!.Button_ResumeClicked());
-        BigButton(card, "button_Restart", "RESTART", RidePictures.Restart, new Vector2(0, -50), Blue, () => pause!.Button_RestartClicked());
-        BigButton(card, "button_Home", "HOME", RidePictures.Home, new Vector2(0, -210), Orange, () => pause!.Button_HomeClicked());
+        IconTextButton(card, "button_Resume", "RESUME", RidePictures.Play, Pause.Resume, Green, () => pause!.Button_ResumeClicked());
+        IconTextButton(card, "button_Restart", "RESTART", RidePictures.Restart, Pause.Restart, Blue, () => pause!.Button_RestartClicked());
+        IconTextButton(card, "button_Home", "HOME", RidePictures.Home, Pause.Home, Orange, () => pause!.Button_HomeClicked());
         pause = screen.AddComponent<Screen_Pause>(s => { s.container = container; s.fullScreen = true; });
         return pause;
     }
 
     private static Screen_Revive BuildRevive(SceneObject canvas)
     {
-        var (screen, container, card) = Card(canvas, "Screen_Revive", "REVIVE?", new Vector2(1100, 680), Color.Hex("#EF4444"));
+        var (screen, container, card) = Card(canvas, "Screen_Revive", "REVIVE?", Revive.Card, Red);
         Screen_Revive? revive = null;
-        var note = Label(card, "Subtitle", "Carry on from your last checkpoint", 44, Centre, new Vector2(0, 150), new Vector2(1000, 70), FontStyle.Regular, Ink);
-        note.ShadowColor = Color.Clear;
+        InkLabel(card, "Subtitle", "Carry on from your last checkpoint", 44, Centre, Revive.Note, Revive.NoteBox, FontStyle.Regular);
 
-        var coins = BigButton(card, "button_ReviveFromCurrency", "", BarPictures.Coin, new Vector2(-250, -20), Color.Hex("#F5B325"), () => revive!.Button_ReviveFromCurrencyClicked(), width: 440);
-        var cost = Label(coins.Object, "text_reviveCurrencyCost", "2000", 64, Centre, new Vector2(40, 0), new Vector2(280, 100), FontStyle.Bold);
-        BigButton(card, "button_ReviveFromVideoAd", "FREE", BarPictures.Video, new Vector2(250, -20), Green, () => revive!.Button_ReviveFromVideoAdClicked(), width: 440);
+        var coins = IconTextButton(card, "button_ReviveFromCurrency", "", BarPictures.Coin, Revive.ForCoins, Color.Hex("#F5B325"),
+            () => revive!.Button_ReviveFromCurrencyClicked(), width: Revive.OfferWidth);
+        var cost = Label(coins.Object, "text_reviveCurrencyCost", "2000", 64, Centre, Revive.Cost, Revive.CostBox, FontStyle.Bold);
+        IconTextButton(card, "button_ReviveFromVideoAd", "FREE", BarPictures.Video, Revive.ForVideo, Green,
+            () => revive!.Button_ReviveFromVideoAdClicked(), width: Revive.OfferWidth);
 
-        var noThanks = Node("button_noThanks", card, r => r.Place(Centre, new Vector2(0, -200), new Vector2(420, 100), Centre));
-        noThanks.AddComponent<UIImage>(i => { i.Color = Color.Hex("#E2E8F0"); i.GradientBottom = Color.Hex("#CBD5E0"); i.CornerRadius = 40; });
-        noThanks.AddComponent<UIButton>().onClick.Add(() => revive!.Button_NoThanksClicked());
-        var caption = Label(noThanks, "Caption", "No thanks", 46, Centre, Vector2.Zero, new Vector2(400, 90), FontStyle.Bold, Ink);
-        caption.ShadowColor = Color.Clear;
+        var noThanks = Button(card, "button_noThanks", Centre, Revive.NoThanks, Revive.NoThanksSize, new Paint(Palette.Mist, Palette.TrackShade, 40),
+            () => revive!.Button_NoThanksClicked()).Object;
+        InkLabel(noThanks, "Caption", "No thanks", 46, Centre, Vector2.Zero, Revive.NoThanksCaptionBox);
 
         revive = screen.AddComponent<Screen_Revive>(s =>
         {
@@ -256,12 +216,11 @@ public static class RideScreensBuilder
 
     private static Screen_LevelFailed BuildLose(SceneObject canvas)
     {
-        var (screen, container, card) = Card(canvas, "Screen_LevelFailed", "LEVEL FAILED", new Vector2(1000, 640), Color.Hex("#EF4444"));
+        var (screen, container, card) = Card(canvas, "Screen_LevelFailed", "LEVEL FAILED", Failed.Card, Red);
         Screen_LevelFailed? lose = null;
-        var level = Label(card, "text_levelNumber", "LEVEL 1", 72, Centre, new Vector2(0, 115), new Vector2(800, 100), FontStyle.Bold, Ink);
-        level.ShadowColor = Color.Clear;
-        BigButton(card, "button_Restart", "RESTART", RidePictures.Restart, new Vector2(0, -30), Blue, () => lose!.Button_RestartClicked());
-        BigButton(card, "button_Home", "HOME", RidePictures.Home, new Vector2(0, -190), Orange, () => lose!.Button_HomeClicked());
+        var level = InkLabel(card, "text_levelNumber", "LEVEL 1", 72, Centre, Failed.Level, Failed.LevelBox);
+        IconTextButton(card, "button_Restart", "RESTART", RidePictures.Restart, Failed.Restart, Blue, () => lose!.Button_RestartClicked());
+        IconTextButton(card, "button_Home", "HOME", RidePictures.Home, Failed.Home, Orange, () => lose!.Button_HomeClicked());
         lose = screen.AddComponent<Screen_LevelFailed>(s => { s.container = container; s.fullScreen = true; s.text_levelNumber = level; });
         return lose;
     }
@@ -270,70 +229,59 @@ public static class RideScreensBuilder
 
     private static Screen_LevelWin BuildWin(SceneObject canvas)
     {
-        var (screen, container, card) = Card(canvas, "Screen_LevelWin", "LEVEL COMPLETE", new Vector2(1300, 760), Green);
+        var (screen, container, card) = Card(canvas, "Screen_LevelWin", "LEVEL COMPLETE", Win.Card, Green);
         Screen_LevelWin? win = null;
 
         var stars = new UIImage[3];
         for (int k = 0; k < 3; k++)
         {
-            float x = (k - 1) * 180;
-            float y = k == 1 ? 170 : 150;
-            float size = k == 1 ? 160 : 130;
-            var slot = Node("Star" + (k + 1), card, r => r.Place(Centre, new Vector2(x, y), new Vector2(size, size), Centre));
-            slot.AddComponent<UIImage>(i => { i.SpritePath = MenuPictures.StarEmpty; i.RaycastTarget = false; });
-            var fill = Node("image_starFill", slot, r => r.Fill());
+            float x = (k - 1) * Win.StarSpacing;
+            float y = k == 1 ? Win.MiddleStarY : Win.StarY;
+            float size = k == 1 ? Win.MiddleStarSize : Win.StarSize;
+            var slot = Icon(card, "Star" + (k + 1), MenuPictures.StarEmpty, Centre, new Vector2(x, y), new Vector2(size), preserveAspect: false).Object;
+            var fill = Filled("image_starFill", slot);
             stars[k] = fill.AddComponent<UIImage>(i => { i.SpritePath = MenuPictures.StarFull; i.RaycastTarget = false; });
             // Small and hidden: the reveal grows each to full size.
-            fill.Transform.LocalScale = new Vector3(0.2f);
+            fill.Transform.LocalScale = new Vector3(Win.StarFillStartScale);
             fill.SetActive(false);
         }
 
-        var levelLabel = Label(card, "Caption_Level", "LEVEL", 40, Centre, new Vector2(-70, 52), new Vector2(160, 60), FontStyle.Bold, Ink);
-        levelLabel.ShadowColor = Color.Clear;
-        var level = Label(card, "text_currentLevel", "1", 60, Centre, new Vector2(100, 52), new Vector2(160, 76), FontStyle.Bold, Ink);
-        level.ShadowColor = Color.Clear;
+        InkLabel(card, "Caption_Level", "LEVEL", 40, Centre, Win.LevelCaption, Win.LevelCaptionBox);
+        var level = InkLabel(card, "text_currentLevel", "1", 60, Centre, Win.Level, Win.LevelBox);
         level.Alignment = TextAlign.MiddleLeft;
 
-        var time = InfoRow(card, "Row_Time", "TIME", new Vector2(-300, -45));
-        var best = InfoRow(card, "Row_Best", "BEST", new Vector2(300, -45));
+        var time = InfoRow(card, "Row_Time", "TIME", Win.Time);
+        var best = InfoRow(card, "Row_Best", "BEST", Win.Best);
         // What the next star asks for, under the two rows.
-        var nextStar = Label(card, "text_nextStar", "", 28, Centre, new Vector2(0, -94), new Vector2(900, 34), FontStyle.Bold, Ink);
-        nextStar.ShadowColor = Color.Clear;
-        var record = Node("buttonNewRecord", card, r => r.Place(Centre, new Vector2(300, 28), new Vector2(260, 56), Centre));
-        record.AddComponent<UIImage>(i => { i.Color = Color.Hex("#FF5A7A"); i.GradientBottom = Color.Hex("#E11D48"); i.CornerRadius = 32; i.RaycastTarget = false; });
-        Node("Icon", record, r => r.Place(new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(52, 52), Centre))
-            .AddComponent<UIImage>(i => { i.SpritePath = RidePictures.Trophy; i.RaycastTarget = false; });
-        Label(record, "Caption", "NEW RECORD", 32, Centre, new Vector2(24, 0), new Vector2(220, 56), FontStyle.Bold);
+        var nextStar = InkLabel(card, "text_nextStar", "", 28, Centre, Win.NextStar, Win.NextStarBox);
+        var record = Panel(card, "buttonNewRecord", Centre, Win.NewRecord, Win.NewRecordSize, new Paint(Color.Hex("#FF5A7A"), Color.Hex("#E11D48"), 32)).Object;
+        Icon(record, "Icon", RidePictures.Trophy, MiddleLeft, Win.NewRecordIcon, new Vector2(Win.NewRecordIconSize), preserveAspect: false);
+        Label(record, "Caption", "NEW RECORD", 32, Centre, Win.NewRecordCaption, Win.NewRecordCaptionBox, FontStyle.Bold);
         record.SetActive(false);
 
-        var coinPill = Node("CoinsPanel", card, r => r.Place(Centre, new Vector2(0, -158), new Vector2(500, 110), Centre));
-        coinPill.AddComponent<UIImage>(i => { i.Color = Color.Hex("#1B2740"); i.GradientBottom = Color.Hex("#0F1828"); i.CornerRadius = 60; i.RaycastTarget = false; });
-        var coinIcon = Node("Image_Coin", coinPill, r => r.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(140, 140), Centre));
-        coinIcon.AddComponent<UIImage>(i => { i.SpritePath = BarPictures.Coin; i.RaycastTarget = false; });
-        var coins = Label(coinPill, "text_coinsGained", "0", 70, Centre, new Vector2(40, 0), new Vector2(400, 110), FontStyle.Bold, Color.Hex("#FFD84D"));
+        var coinPill = Panel(card, "CoinsPanel", Centre, Win.Coins, Win.CoinsSize, new Paint(Palette.Night, Palette.NightDeep, 60)).Object;
+        var coinIcon = Icon(coinPill, "Image_Coin", BarPictures.Coin, MiddleLeft, Win.CoinIcon, new Vector2(Win.CoinIconSize), preserveAspect: false).Object;
+        var coins = Label(coinPill, "text_coinsGained", "0", 70, Centre, Win.CoinsText, Win.CoinsTextBox, FontStyle.Bold, Palette.Gold);
 
-        var flying = Node("FlyingCoins", card, r => r.Fill());
+        var flying = Filled("FlyingCoins", card);
         var template = CoinImage(flying, "coinTemplate", Vector2.Zero, coinIcon.Transform);
         var list = new List<UIImage>();
         var doubled = new List<UIImage>();
         for (int k = 0; k < WinCoinImages; k++)
         {
-            // Spread over the lower buttons' row, so they visibly fly up into the counter.
-            float x = -420 + 93 * k;
-            list.Add(CoinImage(flying, "coin" + k, new Vector2(x, -280 - 24 * (k % 2)), coinIcon.Transform));
-            doubled.Add(CoinImage(flying, "coinDouble" + k, new Vector2(x, -280 - 24 * ((k + 1) % 2)), coinIcon.Transform));
+            float x = Win.FlyingCoinsLeft + Win.FlyingCoinsStep * k;
+            list.Add(CoinImage(flying, "coin" + k, new Vector2(x, Win.FlyingCoinsY - Win.FlyingCoinsStagger * (k % 2)), coinIcon.Transform));
+            doubled.Add(CoinImage(flying, "coinDouble" + k, new Vector2(x, Win.FlyingCoinsY - Win.FlyingCoinsStagger * ((k + 1) % 2)), coinIcon.Transform));
         }
 
-        var doubleButton = Node("buttonDoubleCoins", card, r => r.Place(Centre, new Vector2(-380, -290), new Vector2(420, 120), Centre));
-        doubleButton.AddComponent<UIImage>(i => { i.Color = Color.Hex("#A855F7"); i.GradientBottom = Color.Hex("#7E22CE"); i.CornerRadius = 44; i.ShadowColor = Color.Black.WithAlpha(0.3f); });
-        doubleButton.AddComponent<UIButton>().onClick.Add(() => win!.Button_DoubleCoinsClicked());
-        Node("Icon", doubleButton, r => r.Place(new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(90, 90), Centre))
-            .AddComponent<UIImage>(i => { i.SpritePath = BarPictures.Video; i.RaycastTarget = false; });
-        var doubledText = Label(doubleButton, "text_coinsDoubled", "0", 50, Centre, new Vector2(30, 12), new Vector2(280, 64), FontStyle.Bold);
-        Label(doubleButton, "Caption", "DOUBLE", 30, Centre, new Vector2(30, -36), new Vector2(280, 40), FontStyle.Bold, Color.Hex("#F3E8FF"));
+        var doubleButton = Button(card, "buttonDoubleCoins", Centre, Win.Double, Win.DoubleSize, new Paint(Palette.Violet, Color.Hex("#7E22CE"), 44, 0.3f),
+            () => win!.Button_DoubleCoinsClicked()).Object;
+        Icon(doubleButton, "Icon", BarPictures.Video, MiddleLeft, Win.DoubleIcon, new Vector2(Win.DoubleIconSize), preserveAspect: false);
+        var doubledText = Label(doubleButton, "text_coinsDoubled", "0", 50, Centre, Win.DoubleAmount, Win.DoubleAmountBox, FontStyle.Bold);
+        Label(doubleButton, "Caption", "DOUBLE", 30, Centre, Win.DoubleCaption, Win.DoubleCaptionBox, FontStyle.Bold, Color.Hex("#F3E8FF"));
 
-        BigButton(card, "button_Home", "HOME", RidePictures.Home, new Vector2(0, -290), Orange, () => win!.Button_HomeClicked(), width: 330);
-        BigButton(card, "button_NextLevel", "NEXT", RidePictures.Next, new Vector2(390, -290), Green, () => win!.Button_NextLevelClicked(), width: 340);
+        IconTextButton(card, "button_Home", "HOME", RidePictures.Home, Win.Home, Orange, () => win!.Button_HomeClicked(), width: Win.HomeWidth);
+        IconTextButton(card, "button_NextLevel", "NEXT", RidePictures.Next, Win.Next, Green, () => win!.Button_NextLevelClicked(), width: Win.NextWidth);
 
         // The flying coins pass over the buttons.
         flying.SetAsLastSibling();
@@ -359,70 +307,27 @@ public static class RideScreensBuilder
 
     private static UIImage CoinImage(SceneObject parent, string name, Vector2 position, Transform target)
     {
-        var o = Node(name, parent, r => r.Place(Centre, position, new Vector2(84, 84), Centre));
-        var image = o.AddComponent<UIImage>(i => { i.SpritePath = BarPictures.Coin; i.RaycastTarget = false; });
-        o.AddComponent<CoinAnimation>(a => { a.target = target; a.easeType = Ease.InOutQuad; });
-        o.SetActive(false);
+        var image = Icon(parent, name, BarPictures.Coin, Centre, position, new Vector2(Win.FlyingCoinSize), preserveAspect: false);
+        image.Object.AddComponent<CoinAnimation>(a => { a.target = target; a.easeType = Ease.InOutQuad; });
+        image.Object.SetActive(false);
         return image;
     }
 
     private static UIText InfoRow(SceneObject card, string name, string caption, Vector2 position)
     {
-        var row = Node(name, card, r => r.Place(Centre, position, new Vector2(420, 90), Centre));
-        row.AddComponent<UIImage>(i => { i.Color = Color.Hex("#E8EEF6"); i.GradientBottom = Color.Hex("#DCE4EF"); i.CornerRadius = 45; i.RaycastTarget = false; });
-        var label = Label(row, "Caption", caption, 36, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(140, 60), FontStyle.Bold, Color.Hex("#64748B"));
-        label.ShadowColor = Color.Clear;
-        var value = Label(row, "Value", "00:00:00", 48, new Vector2(0, 0.5f), new Vector2(270, 0), new Vector2(260, 70), FontStyle.Bold, Ink);
-        value.ShadowColor = Color.Clear;
-        return value;
+        var row = Panel(card, name, Centre, position, Win.InfoRowSize, new Paint(Color.Hex("#E8EEF6"), Color.Hex("#DCE4EF"), 45)).Object;
+        InkLabel(row, "Caption", caption, 36, MiddleLeft, Win.InfoCaption, Win.InfoCaptionBox, color: Palette.Slate);
+        return InkLabel(row, "Value", "00:00:00", 48, MiddleLeft, Win.InfoValue, Win.InfoValueBox);
     }
 
     // ---------------------------------------------------------------- shared pieces
 
-    /// <summary>A screen with a dim that catches touches and a rounded card with a coloured header.</summary>
-    private static (SceneObject Screen, SceneObject Container, SceneObject Card) Card(SceneObject canvas, string name, string title, Vector2 size, Color header, float top = 0)
+    /// <summary>A dialog card with a coloured header carrying its title.</summary>
+    private static DialogParts Card(SceneObject canvas, string name, string title, Vector2 size, Color header)
     {
-        var screen = Filled(name, canvas);
-        var container = Filled("Container", screen);
-        Filled("Dim", container).AddComponent<UIImage>(i => i.Color = Color.Black.WithAlpha(0.55f));
-        var card = Node("Card", container, r => r.Place(Centre, new Vector2(0, CardCentreY + top), size, Centre));
-        card.AddComponent<UIImage>(i =>
-        {
-            i.Color = Color.White;
-            i.GradientBottom = Color.Hex("#EEF3F9");
-            i.CornerRadius = 56;
-            i.ShadowColor = Color.Black.WithAlpha(0.35f);
-            i.ShadowOffset = new Vector2(0, -14);
-        });
-        var banner = Node("Header", card, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(size.X - 44, 110), new Vector2(0.5f, 1)));
-        banner.AddComponent<UIImage>(i =>
-        {
-            i.Color = header;
-            i.GradientBottom = header.Shade(0.72f);
-            i.CornerRadius = 46;
-            i.ShadowColor = Color.Black.WithAlpha(0.3f);
-            i.RaycastTarget = false;
-        });
-        Label(banner, "Title", title, 64, Centre, Vector2.Zero, new Vector2(size.X - 80, 100), FontStyle.Bold);
-        return (screen, container, card);
-    }
-
-    private static UIButton BigButton(SceneObject card, string name, string caption, string icon, Vector2 position, Color colour, Action onClick, float width = 560)
-    {
-        var o = Node(name, card, r => r.Place(Centre, position, new Vector2(width, 140), Centre));
-        o.AddComponent<UIImage>(i =>
-        {
-            i.Color = colour;
-            i.GradientBottom = colour.Shade(0.74f);
-            i.CornerRadius = 48;
-            i.ShadowColor = Color.Black.WithAlpha(0.3f);
-            i.ShadowOffset = new Vector2(0, -8);
-        });
-        var button = o.AddComponent<UIButton>();
-        button.onClick.Add(onClick);
-        Node("Icon", o, r => r.Place(new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(96, 96), Centre))
-            .AddComponent<UIImage>(i => { i.SpritePath = icon; i.RaycastTarget = false; });
-        if (caption.Length > 0) Label(o, "Caption", caption, 58, Centre, new Vector2(40, 0), new Vector2(width - 160, 110), FontStyle.Bold);
-        return button;
+        var dialog = Dialog(canvas, name, size, CardCentreY);
+        DialogHeader(dialog.Card, title, Paint.Shaded(header, 0.72f, 46, 0.3f), new Vector2(size.X - CardHeaderInset, CardHeaderHeight),
+            Fonts.CardTitle, new Vector2(size.X - CardHeaderInset - CardTitleInset, CardHeaderHeight - 10));
+        return dialog;
     }
 }

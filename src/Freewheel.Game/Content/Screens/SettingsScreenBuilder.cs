@@ -5,6 +5,7 @@ using Freewheel.Engine.UI;
 using Freewheel.Game.UI.Menus;
 using static Freewheel.Game.Content.Kit.Widgets;
 using Freewheel.Game.Content.Pictures;
+using Freewheel.Game.Content.Kit;
 
 namespace Freewheel.Game.Content.Screens;
 
@@ -18,29 +19,11 @@ public static class SettingsScreenBuilder
     /// <summary>How much one tap on plus or minus changes a volume.</summary>
     public const float VolumeStep = 0.1f;
 
-    private static readonly Color Ink = Color.Hex("#2D3E5C");
-    private static readonly Color Track = Color.Hex("#DCE3EC");
-
     public static Screen_Settings Build(SceneObject canvas)
     {
         MenuPictures.Register();
-        var screenObject = Filled("Screen_Settings", canvas);
-        var container = Filled("Container", screenObject);
-        // The dimmed screen catches touches, so nothing beneath the overlay reacts.
-        Filled("Dim", container).AddComponent<UIImage>(i => i.Color = Color.Black.WithAlpha(0.55f));
-
-        var card = Node("Card", container, r => r.Place(Centre, new Vector2(0, -10), new Vector2(1240, 900), Centre));
-        card.AddComponent<UIImage>(i =>
-        {
-            i.Color = Color.Hex("#FFFFFF");
-            i.GradientBottom = Color.Hex("#EEF3F9");
-            i.CornerRadius = 56;
-            i.ShadowColor = Color.Black.WithAlpha(0.35f);
-            i.ShadowOffset = new Vector2(0, -14);
-        });
-        var header = Node("Header", card, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(1196, 136), new Vector2(0.5f, 1)));
-        header.AddComponent<UIImage>(i => { i.Color = Color.Hex("#3B82F6"); i.GradientBottom = Color.Hex("#1D4ED8"); i.CornerRadius = 40; i.RaycastTarget = false; });
-        Label(header, "Title", "SETTINGS", 76, Centre, Vector2.Zero, new Vector2(900, 120), FontStyle.Bold);
+        var (screenObject, container, card) = Dialog(canvas, "Screen_Settings", new Vector2(1240, 900), centreY: -10);
+        DialogHeader(card, "SETTINGS", new Paint(Palette.Blue, Palette.BlueDeep, 40), new Vector2(1196, 136), 76, new Vector2(900, 120));
 
         Screen_Settings? settings = null;
         var close = Node("button_close", card, r => r.Place(new Vector2(1, 1), new Vector2(26, 26), new Vector2(120, 120), Centre));
@@ -101,7 +84,7 @@ public static class SettingsScreenBuilder
 
     private static void RowLabel(SceneObject row, string text)
     {
-        var label = Label(row, "Label", text, 46, new Vector2(0, 0.5f), new Vector2(270, 0), new Vector2(300, 80), FontStyle.Bold, Ink);
+        var label = Label(row, "Label", text, 46, new Vector2(0, 0.5f), new Vector2(270, 0), new Vector2(300, 80), FontStyle.Bold, Palette.Ink);
         label.Alignment = TextAlign.MiddleLeft;
         label.ShadowColor = Color.Clear;
     }
@@ -118,16 +101,9 @@ public static class SettingsScreenBuilder
         // The slider's own rectangle is a generous, invisible touch area around the thin track.
         var sliderObject = Node("Slider", row, r => r.Place(new Vector2(0, 0.5f), new Vector2(780, 0), new Vector2(400, 90), Centre));
         sliderObject.AddComponent<UIImage>(i => i.Color = Color.Clear);
-        var track = Node("Track", sliderObject, r => r.Place(Centre, Vector2.Zero, new Vector2(380, 28), Centre));
-        track.AddComponent<UIImage>(i => { i.Color = Track; i.GradientBottom = Track.Shade(0.93f); i.CornerRadius = 14; });
-        var fill = Filled("Progress", track);
-        var progress = fill.AddComponent<UIImage>(i =>
-        {
-            i.Color = Color.Hex("#5EE07F");
-            i.GradientBottom = Color.Hex("#2FA552");
-            i.CornerRadius = 14;
-            i.FillMethod = FillMethod.Horizontal;
-        });
+        var track = Panel(sliderObject, "Track", Centre, Vector2.Zero, new Vector2(380, 28), Paint.Shaded(Palette.Track, 0.93f, 14, shadow: 0),
+            catchesTouches: true).Object;
+        var progress = FillOf(track, "Progress", new Paint(Color.Hex("#5EE07F"), Color.Hex("#2FA552"), 14));
         var knob = Node("Handle", track, r => r.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(72, 72), Centre));
         knob.AddComponent<UIImage>(i => i.SpritePath = MenuPictures.Knob);
         var slider = sliderObject.AddComponent<UISlider>(s =>
@@ -141,15 +117,7 @@ public static class SettingsScreenBuilder
 
     private static void RoundButton(SceneObject row, string name, bool plus, float x, Action onClick)
     {
-        var o = Node(name, row, r => r.Place(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(92, 92), Centre));
-        o.AddComponent<UIImage>(i =>
-        {
-            i.Color = Color.Hex("#4F8DF7");
-            i.GradientBottom = Color.Hex("#2563EB");
-            i.CornerRadius = 46;
-            i.ShadowColor = Color.Black.WithAlpha(0.25f);
-        });
-        o.AddComponent<UIButton>().onClick.Add(onClick);
+        var o = Button(row, name, MiddleLeft, new Vector2(x, 0), new Vector2(92, 92), new Paint(Color.Hex("#4F8DF7"), Color.Hex("#2563EB"), 46, 0.25f), onClick).Object;
         // The signs are bars rather than glyphs: the minus sign is not in every font.
         Bar(o, "Horizontal", new Vector2(44, 12));
         if (plus) Bar(o, "Vertical", new Vector2(12, 44));
@@ -178,8 +146,7 @@ public static class SettingsScreenBuilder
         tile.AddComponent<UIButton>(b => b.TargetGraphic = face.GetComponent<UIImage>()).onClick.Add(onClick);
         Node("icon", tile, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(120, 120), new Vector2(0.5f, 1)))
             .AddComponent<UIImage>(i => { i.SpritePath = icon; i.RaycastTarget = false; });
-        var text = Label(tile, "caption", caption, 32, new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(200, 50), FontStyle.Bold, Ink);
-        text.ShadowColor = Color.Clear;
+        var text = InkLabel(tile, "caption", caption, 32, new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(200, 50), FontStyle.Bold);
         return highlight;
     }
 }
