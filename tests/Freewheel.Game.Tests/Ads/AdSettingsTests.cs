@@ -109,27 +109,20 @@ public sealed class AdSettingsTests : IDisposable
         int sdks = 0;
         AdsPlatform.AdMobFactory = () => { sdks++; return new SimulatedAdMobSdk(AdSimulationSettings.Reliable(), AdsPlatform.NewScheduler("AdMob")); };
         AdsPlatform.IronSourceFactory = () => { sdks++; return new SimulatedIronSourceSdk(AdSimulationSettings.Reliable(), AdsPlatform.NewScheduler("IronSource")); };
-        try
-        {
-            host.Build(() => AdsObject.Build());
-            host.RunSeconds(3f);
-            var manager = KZAdsManager.Instance!;
-            manager.ShowBanner();
-            manager.ShowRectangle();
-            manager.ShowInterstitial();
-            int notAvailable = 0;
-            manager.ShowRewarded(() => Assert.Fail("no video, no reward"), () => notAvailable++);
-            host.RunSeconds(3f);
+        host.Build(() => AdsObject.Build());
+        host.RunSeconds(3f);
+        var manager = KZAdsManager.Instance!;
+        manager.ShowBanner();
+        manager.ShowRectangle();
+        manager.ShowInterstitial();
+        int notAvailable = 0;
+        manager.ShowRewarded(() => Assert.Fail("no video, no reward"), () => notAvailable++);
+        host.RunSeconds(3f);
 
-            Assert.Equal(networks, sdks > 0);
-            Assert.Equal(networks, Clock.Suspended); // a full-screen ad on screen
-            if (!networks) Assert.Equal(1, notAvailable);
-            if (complaint != null) Assert.Contains(Log.Captured, l => l.Contains(complaint, StringComparison.Ordinal));
-            else Assert.DoesNotContain(Log.Captured, l => l.Contains("ads.enabled", StringComparison.Ordinal));
-        }
-        finally
-        {
-            AdsPlatform.Reset();
-        }
+        Assert.Equal(networks, sdks > 0);
+        Assert.Equal(networks, Clock.Suspended); // a full-screen ad on screen
+        if (!networks) Assert.Equal(1, notAvailable);
+        if (complaint != null) Assert.Contains(Log.Captured, l => l.Contains(complaint, StringComparison.Ordinal));
+        else Assert.DoesNotContain(Log.Captured, l => l.Contains("ads.enabled", StringComparison.Ordinal));
     }
 }

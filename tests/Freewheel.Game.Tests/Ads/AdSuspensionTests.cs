@@ -30,7 +30,6 @@ public sealed class AdSuspensionTests : IDisposable
     {
         Environment.SetEnvironmentVariable(DeveloperLevelChoice.Variable, null);
         world.Dispose();
-        AdsPlatform.Reset();
     }
 
     private static KZAdsManager Manager => KZAdsManager.Instance!;
