@@ -22,7 +22,8 @@ fi
 status=${PIPESTATUS[0]}
 
 # Every shipped level parsed and ridden by the bots (see docs/LEVELS.md); a failing level fails the run.
-if ! dotnet run -c Release --no-build --project tools/Freewheel.Levels -- check; then
+# Built here: the test run builds only the test projects and what they reference.
+if ! dotnet run -c Release --project tools/Freewheel.Levels -- check; then
   echo "level check: FAILED" >&2
   status=1
 fi
