@@ -10,6 +10,8 @@ public abstract class EngineModule
 
     /// <summary>Step 1: read input devices.</summary>
     protected internal virtual void SampleInput() { }
+    /// <summary>Step 3, at the start of each fixed step, before the components' fixed updates.</summary>
+    protected internal virtual void BeforeFixedStep() { }
     /// <summary>Step 3, after the components' fixed updates: physics and trigger events.</summary>
     protected internal virtual void FixedStep(float dt) { }
     /// <summary>End of step 4, after the components' updates.</summary>

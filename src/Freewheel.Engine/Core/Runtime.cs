@@ -121,6 +121,12 @@ public sealed partial class Runtime
             c.InFixedStep = true;
             try
             {
+                for (int mi = 0; mi < modules.Count; mi++)
+                {
+                    var m = modules[mi];
+                    try { m.BeforeFixedStep(); }
+                    catch (Exception e) { Log.Line($"{m.GetType().Name}.BeforeFixedStep failed: {e}"); }
+                }
                 Dispatch(fixedList, static x => x.InvokeFixedUpdate());
                 // Index loops: a module may register another during a phase.
                 for (int mi = 0; mi < modules.Count; mi++)

@@ -104,6 +104,18 @@ public sealed class WheelCollider : Component
 
     internal void Bind(RigidBody? b) => body = b;
 
+    /// <summary>Stops the wheel and forgets its contact: as it is before its first step.</summary>
+    public void ResetMotion()
+    {
+        angularVelocity = 0f;
+        spinAngle = 0f;
+        MotorTorque = 0f;
+        BrakeTorque = 0f;
+        SteerAngle = 0f;
+        contact = default;
+        ResetContact();
+    }
+
     internal void ResetContact()
     {
         grounded = false;

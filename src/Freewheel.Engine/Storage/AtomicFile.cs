@@ -8,7 +8,7 @@ namespace Freewheel.Engine.Storage;
 /// target (a rename within one folder is atomic). The folder is then synced so the rename itself survives
 /// a power cut.
 /// </summary>
-internal static partial class AtomicFile
+public static partial class AtomicFile
 {
     public static string TemporaryPathFor(string path) => path + ".tmp";
 

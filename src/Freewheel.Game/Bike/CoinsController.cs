@@ -1,3 +1,4 @@
+using System.Numerics;
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Physics;
 using Freewheel.Engine.Tweening;
@@ -20,12 +21,31 @@ public sealed class CoinsController : Component
 
     /// <summary>The coin is on its way up: it is counted once however often it is touched.</summary>
     [NotCopied] private bool picked;
+    [NotCopied] private Tween? flight;
+    [NotCopied] private Vector3 home;
+    [NotCopied] private bool homeKnown;
+
+    protected override void Awake()
+    {
+        home = Transform.Position;
+        homeKnown = true;
+    }
+
+    /// <summary>Back where the level put it, not picked: the ride starts again.</summary>
+    public void ResetCoin()
+    {
+        flight?.Kill();
+        flight = null;
+        picked = false;
+        if (homeKnown) Transform.Position = home;
+        Object.SetActive(true);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (picked || other.Tag != VehicleTag) return;
         picked = true;
-        Transform.MoveY(FlightHeight, FlightSeconds).SetEase(Ease.Linear).OnComplete(OnCompleteDestination);
+        flight = Transform.MoveY(FlightHeight, FlightSeconds).SetEase(Ease.Linear).OnComplete(OnCompleteDestination);
         KZSoundManager.Instance?.Play(SoundType.Coins);
     }
 

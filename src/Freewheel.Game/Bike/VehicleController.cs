@@ -4,6 +4,7 @@ using Freewheel.Engine.Physics;
 using Freewheel.Game.Core;
 using Freewheel.Game.Data;
 using Freewheel.Game.Ride;
+using Freewheel.Game.Ride.Replay;
 using Freewheel.Game.Scene;
 
 namespace Freewheel.Game.Bike;
@@ -31,7 +32,7 @@ public sealed class VehicleController : Component
     public const string FailTag = "Fail";
     public const string CheckpointTag = "Nos";
     public const string FreeTriggerTag = "FreeTrigger";
-    /// <summary>Game seconds from a boost to <see cref="StuntView"/>, and from there to <see cref="SetNormalTime"/>: 1.7 s of stunt window in all.</summary>
+    /// <summary>Seconds from a boost to the stunt view, and from there to <see cref="SetNormalTime"/>: 1.7 s of stunt window in all.</summary>
     public const float StuntViewDelay = 0.5f;
     public const float NormalTimeDelay = 1.2f;
     public const float ManualBoostSpeed = 30f;
@@ -44,6 +45,7 @@ public sealed class VehicleController : Component
     /// </summary>
     [NotCopied] private readonly Dictionary<Collider, int> inside = new();
     [NotCopied] private readonly List<Collider> stale = new();
+    [NotCopied] private int stuntWindowSteps;
 
     protected override void Awake()
     {
@@ -93,6 +95,7 @@ public sealed class VehicleController : Component
             case CheckpointTag:
                 ride?.currentPosition?.SetPositionAndRotation(other.Transform.Position, other.Transform.Rotation);
                 other.Object.SetActive(false);
+                RideSession.CheckpointPassed(other.Object);
                 break;
             case FreeTriggerTag:
                 Revive();
@@ -134,13 +137,26 @@ public sealed class VehicleController : Component
             return;
         }
         if (body != null) body.Velocity = Transform.Forward * level.boostSpeed;
-        CallLater(nameof(StuntView), StuntViewDelay);
+        // Counted in physics steps, so that the next booster's boost does not hang on the frame rate.
+        stuntWindowSteps = (int)MathF.Round((StuntViewDelay + NormalTimeDelay) / FrameClock.FixedStep);
         SetVisible(ride.button_HalfStunt, false);
         SetVisible(ride.button_FullStunt, true);
         isStunt = true;
     }
 
-    private void StuntView() => CallLater(nameof(SetNormalTime), NormalTimeDelay);
+    protected override void FixedUpdate()
+    {
+        if (stuntWindowSteps <= 0) return;
+        if (--stuntWindowSteps == 0) SetNormalTime();
+    }
+
+    /// <summary>The ride starts again: no boost or stunt window in progress.</summary>
+    public void ResetRide()
+    {
+        stuntWindowSteps = 0;
+        isStunt = false;
+        inside.Clear();
+    }
 
     /// <summary>Closes the stunt window; it also ends a failed ride's slow motion that began inside it.</summary>
     private void SetNormalTime()

@@ -8,8 +8,8 @@ namespace Freewheel.Game.Bike;
 
 /// <summary>
 /// The stunts: each a routine of forces and torques on the cycle's body, each applied once as a
-/// force for one physics step, with waits in game time between them (so a slowed game stretches
-/// them). Several may run at once when started by keys; the ride screen's two buttons go through
+/// force for one physics step, with waits counted in physics steps between them (so a slowed game
+/// stretches them, and a replay lands every kick on the same step whatever the frame rate). Several may run at once when started by keys; the ride screen's two buttons go through
 /// the ride controller, which lets one run at a time.
 /// </summary>
 public sealed partial class pedalControls
@@ -34,14 +34,14 @@ public sealed partial class pedalControls
         stuntIsOn = inStunt = true;
         SetMarkerHeightZero();
         TorqueAboutCrankRight(BackFlipTorque);
-        yield return new WaitSeconds(0.1f);
+        yield return FixedSteps(0.1f);
         for (int i = 1; i <= 9; i++)
         {
             TorqueAboutCrankRight(BackFlipTorque);
-            yield return new WaitSeconds(0.1f);
+            yield return FixedSteps(0.1f);
         }
         TorqueAboutCrankRight(BackFlipTorque);
-        yield return new WaitSeconds(0.7f);
+        yield return FixedSteps(0.7f);
         stuntIsOn = inStunt = false;
         var ride = GameManager.Instance;
         if (ride != null)
@@ -57,13 +57,13 @@ public sealed partial class pedalControls
     {
         PlayA("bannyhope");
         WorldForce(Vector3.UnitY * 45_000f);
-        yield return new WaitSeconds(0.1f);
+        yield return FixedSteps(0.1f);
         RelativeTorque(Vector3.UnitX * -4000f);
-        yield return new WaitSeconds(0.1f);
+        yield return FixedSteps(0.1f);
         RelativeTorque(Vector3.UnitY * 1000f);
-        yield return new WaitSeconds(0.1f);
+        yield return FixedSteps(0.1f);
         RelativeForce(Vector3.UnitX * 24_000f);
-        yield return new WaitSeconds(0.2f);
+        yield return FixedSteps(0.2f);
         RelativeTorque(Vector3.UnitY * -3000f);
         if (GameManager.Instance is { } ride) ride.isStuntNow = true;
     }
@@ -72,9 +72,9 @@ public sealed partial class pedalControls
     {
         PlayA("bannyhope");
         WorldForce(Vector3.UnitY * 40_000f);
-        yield return new WaitSeconds(0.1f);
+        yield return FixedSteps(0.1f);
         TorqueAboutCrankRight(-14_000f);
-        yield return new WaitSeconds(0.2f);
+        yield return FixedSteps(0.2f);
         TorqueAboutCrankRight(20_000f);
     }
 
@@ -85,14 +85,14 @@ public sealed partial class pedalControls
         stuntIsOn = inStunt = true;
         SetMarkerHeightZero();
         RelativeTorque(Vector3.UnitY * 10_000f);
-        yield return new WaitSeconds(0.1f);
+        yield return FixedSteps(0.1f);
         for (int i = 1; i <= 4; i++)
         {
             RelativeTorque(Vector3.UnitY * 10_000f);
-            yield return new WaitSeconds(0.1f);
+            yield return FixedSteps(0.1f);
         }
         RelativeTorque(Vector3.UnitY * 10_000f);
-        yield return new WaitSeconds(0.7f);
+        yield return FixedSteps(0.7f);
         stuntIsOn = inStunt = false;
     }
 
@@ -100,11 +100,18 @@ public sealed partial class pedalControls
     public IEnumerator StuntHoldForOneSecond()
     {
         stuntIsOn = true;
-        yield return new WaitSeconds(0.5f);
+        yield return FixedSteps(0.5f);
         if (!inStunt) stuntIsOn = false;
     }
 
     // ---------------------------------------------------------------- helpers
+
+    /// <summary>Waits as many physics steps as make <paramref name="seconds"/>.</summary>
+    private static IEnumerator FixedSteps(float seconds)
+    {
+        int steps = Math.Max(1, (int)MathF.Round(seconds / FrameClock.FixedStep));
+        for (int i = 0; i < steps; i++) yield return WaitFixedStep.Instance;
+    }
 
     private void PlayA(string stunt)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Input;
 using Freewheel.Engine.Physics;
+using Freewheel.Game.Ride.Replay;
 
 namespace Freewheel.Game.Bike;
 
@@ -77,12 +78,15 @@ public sealed partial class pedalControls : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space)) StartRoutine(StuntBunnyHope());
-        if (Input.GetKeyDown(Key.N)) StartRoutine(StuntBackFlip360());
-        if (Input.GetKeyDown(Key.M)) StartRoutine(StuntTurnLeft180());
-        if (Input.GetKeyDown(Key.B)) StartRoutine(StuntBunnyShiftRight());
-        if (Input.GetKeyDown(Key.Slash)) StartRoutine(StuntHoldForOneSecond());
-        if (Input.GetKeyDown(Key.Alpha2)) StuntManual();
+        // Pressed between steps, started on the ride's next fixed step (see RideRecorder).
+        var pressed = RideButtons.None;
+        if (Input.GetKeyDown(Key.Space)) pressed |= RideButtons.BunnyHop;
+        if (Input.GetKeyDown(Key.N)) pressed |= RideButtons.BackFlip;
+        if (Input.GetKeyDown(Key.M)) pressed |= RideButtons.TurnLeft180;
+        if (Input.GetKeyDown(Key.B)) pressed |= RideButtons.ShiftRight;
+        if (Input.GetKeyDown(Key.Slash)) pressed |= RideButtons.Hold;
+        if (Input.GetKeyDown(Key.Alpha2)) pressed |= RideButtons.Manual;
+        if (pressed != RideButtons.None) RideRecorder.Press(pressed);
     }
 
     protected override void FixedUpdate()

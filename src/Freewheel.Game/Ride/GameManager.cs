@@ -8,6 +8,7 @@ using Freewheel.Game.Audio;
 using Freewheel.Game.Bike;
 using Freewheel.Game.Core;
 using Freewheel.Game.Data;
+using Freewheel.Game.Ride.Replay;
 using Freewheel.Game.UI.Framework;
 using Freewheel.Game.UI.Ride;
 
@@ -122,6 +123,7 @@ public sealed class GameManager : Component
 
         StartRoutine(RideTimer());
         isStuntNow = true;
+        RideSession.Begin(this);
 
         if (currentLevelObject.FindChild(TopParticleName) is { } top)
         {
@@ -141,6 +143,41 @@ public sealed class GameManager : Component
     }
 
     // ---------------------------------------------------------------- operations
+
+    /// <summary>
+    /// The ride from its start again, in place: times, coins, stunts and the finish forgotten, the
+    /// revive point back on the start, the finish camera and effects put away, the game running.
+    /// </summary>
+    public void ResetRideState()
+    {
+        StopAllRoutines();
+        CancelCall();
+        timer = 0f;
+        collectedCoin = 0;
+        stuntEarnedCoins = 0;
+        earnCoins = 0;
+        earnStars = 0;
+        isStuntNow = true;
+        isLevelComplete = false;
+        isPaused = false;
+        Clock.TimeScale = 1f;
+        GlobalAudio.Paused = false;
+        var start = currentLevelObject != null && currentLevelObject.Children.Count > 0 ? currentLevelObject.Children[0].Transform : null;
+        if (start != null) currentPosition?.SetPositionAndRotation(start.Position, start.Rotation);
+        if (topParticle != null && topParticle.IsAlive) topParticle.SetActive(false);
+        if (sidParticle != null && sidParticle.IsAlive) sidParticle.SetActive(false);
+        if (finishCamera != null && finishCamera.IsAlive) finishCamera.Object.SetActive(false);
+        if (cycleMainCamera != null && cycleMainCamera.IsAlive) cycleMainCamera.Object.SetActive(true);
+        if (text_RewardText is { IsAlive: true } reward) reward.Object.SetActive(false);
+        if (cycleDriverRegdoll is { IsAlive: true } ragdoll)
+        {
+            // Out of the physics at once, not at the end of the frame.
+            ragdoll.SetActive(false);
+            ragdoll.Destroy();
+        }
+        cycleDriverRegdoll = null;
+        StartRoutine(RideTimer());
+    }
 
     public void PauseGame() => isPaused = true;
 
@@ -163,22 +200,26 @@ public sealed class GameManager : Component
     {
         var cycle = VehicleController.instance;
         if (cycle == null) Log.Line("GameManager.ReviveGame: no cycle to revive.");
-        else cycle.Revive();
+        else
+        {
+            cycle.Revive();
+            RideRecorder.NoteRevive();
+        }
     }
 
     /// <summary>The full-stunt button: a back flip, unless a button stunt is still running.</summary>
     public void BikeFullStunt_Method()
     {
-        if (!isStuntNow) return;
-        Stunts()?.BikeFullStunt();
+        if (!isStuntNow || Stunts() == null) return;
+        RideRecorder.Press(RideButtons.FullStunt);
         isStuntNow = false;
     }
 
     /// <summary>The half-stunt button: a bunny hop with a shift sideways, unless a button stunt is still running.</summary>
     public void BikeHalfStunt_Method()
     {
-        if (!isStuntNow) return;
-        Stunts()?.BikeHalfStunt();
+        if (!isStuntNow || Stunts() == null) return;
+        RideRecorder.Press(RideButtons.HalfStunt);
         isStuntNow = false;
     }
 
@@ -262,6 +303,7 @@ public sealed class GameManager : Component
 
         StartRoutine(WinRoutine());
         KZSoundManager.Instance?.Play(SoundType.Win);
+
     }
 
     private IEnumerator WinRoutine()
@@ -287,6 +329,8 @@ public sealed class GameManager : Component
     {
         if (isLevelComplete) return;
         Clock.TimeScale = FailSlowMotion;
+        // A replay carries its own revive, on its own step; it never stops to offer one.
+        if (RideRecorder.IsReplaying) return;
         StartRoutine(FailRoutine());
     }
 

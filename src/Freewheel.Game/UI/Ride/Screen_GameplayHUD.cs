@@ -81,6 +81,14 @@ public sealed class Screen_GameplayHUD : KZScreen
 
     public void HidGoText() => text_goRace?.Object.SetActive(false);
 
+    /// <summary>A short "Go" for a ride that starts again without the countdown.</summary>
+    public void ShowGo()
+    {
+        text_goRace?.Object.SetActive(true);
+        CancelCall(nameof(HidGoText));
+        CallLater(nameof(HidGoText), GoTextSeconds);
+    }
+
     /// <summary>"Free Mode" for a free level, else "LEVEL: " and the level's number with at least two digits.</summary>
     public static string LevelCaption(LevelsManager? levels)
     {

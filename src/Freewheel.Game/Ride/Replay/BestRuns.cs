@@ -1,0 +1,95 @@
+using System.Globalization;
+using Freewheel.Engine.Core;
+using Freewheel.Game.Services;
+
+namespace Freewheel.Game.Ride.Replay;
+
+/// <summary>
+/// The fastest finished run of each level, one file per level in the data folder
+/// (<c>runs/EASY-01.run</c>). A file that cannot be read as a run of this game version and level is
+/// moved aside with a log line, and the level plays as if it had no best run.
+/// </summary>
+public static class BestRuns
+{
+    public const string Folder = "runs";
+
+    /// <summary>What recordings made by this build are stamped with; a run from another version is not replayed.</summary>
+    public static string GameVersionText => App.Version + "+" + GameVersion.Android_BuildNumber;
+
+    public static string FileName(LevelType type, int number) =>
+        string.Create(CultureInfo.InvariantCulture, $"{type}-{number:D2}.run");
+
+    public static string PathFor(LevelType type, int number) =>
+        Path.Combine(DataPaths.Directory, Folder, FileName(type, number));
+
+    /// <summary>The level's best run, or null when it has none or its file is unusable (which is then set aside).</summary>
+    public static RideRecording? Load(LevelType type, int number)
+    {
+        string path = PathFor(type, number);
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Line($"Best run: {path} cannot be read ({e.Message}); the level plays without a ghost.");
+            return null;
+        }
+        var run = RunFile.FromBytes(bytes, GameVersionText, out string problem);
+        if (run != null && (run.LevelType != type || run.LevelNumber != number))
+        {
+            problem = $"it is a run of {run.LevelType} level {run.LevelNumber}";
+            run = null;
+        }
+        if (run != null && !run.Finished)
+        {
+            problem = "it never reaches the finish";
+            run = null;
+        }
+        if (run != null) return run;
+        string aside = SetAside(path);
+        Log.Line(aside.Length > 0
+            ? $"Best run: {path} is unusable ({problem}); kept it as {aside} and the level plays without a ghost."
+            : $"Best run: {path} is unusable ({problem}) and could not be moved aside; the level plays without a ghost.");
+        return null;
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="run"/> as the level's best when it finished faster than
+    /// <paramref name="best"/> (or there is none); returns whether it was kept.
+    /// </summary>
+    public static bool Offer(RideRecording run, RideRecording? best)
+    {
+        if (!run.Finished) return false;
+        if (best != null && best.Finished && best.FinishStep <= run.FinishStep) return false;
+        string path = PathFor(run.LevelType, run.LevelNumber);
+        try
+        {
+            RunFile.Save(path, run);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Line($"Best run: could not write {path} ({e.Message}); the old best stays.");
+            return false;
+        }
+    }
+
+    private static string SetAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
+    }
+}

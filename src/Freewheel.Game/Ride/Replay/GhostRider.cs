@@ -1,0 +1,90 @@
+using Freewheel.Engine.Core;
+using Freewheel.Engine.Rendering;
+
+namespace Freewheel.Game.Ride.Replay;
+
+/// <summary>
+/// The best run riding along: a see-through copy of the cycle's and the rider's meshes, placed
+/// every frame from the run's kept poses at the ride's own step (blended between steps as the
+/// physics is). It has no body, collider or sound, so it touches nothing and nothing counts it.
+/// </summary>
+public sealed class GhostRider : Component
+{
+    public const string ObjectName = "GhostRider";
+    public const float Alpha = 0.35f;
+    public static readonly Color Tint = new(0.55f, 0.85f, 1f, Alpha);
+
+    /// <summary>The run the ghost rides; none hides it.</summary>
+    public RideRecording? run;
+    /// <summary>Holds the copied meshes; shown only while the ghost rides.</summary>
+    public SceneObject? body;
+
+    /// <summary>The ghost of this ride, if one was made.</summary>
+    public static GhostRider? Find() => SceneObject.Find(ObjectName)?.GetComponent<GhostRider>();
+
+    /// <summary>Rides <paramref name="best"/> beside the player from the ride's first step (nothing when the switch is off).</summary>
+    public static void Show(GameManager game, RideRecording? best)
+    {
+        var ghost = Find();
+        if (best == null || !GhostSetting.Enabled || game.currentCycle == null)
+        {
+            if (ghost != null) ghost.run = null;
+            return;
+        }
+        if (ghost == null)
+        {
+            var holder = new SceneObject(ObjectName);
+            ghost = holder.AddComponent<GhostRider>();
+            ghost.body = new SceneObject("Ghost", holder);
+            Mirror(game.currentCycle, ghost.body);
+            ghost.body.SetActive(false);
+        }
+        ghost.run = best;
+    }
+
+    /// <summary>Copies every shown mesh under <paramref name="from"/> with its local pose, in a see-through tint.</summary>
+    private static void Mirror(SceneObject from, SceneObject into)
+    {
+        foreach (var child in from.Children)
+        {
+            if (!child.ActiveSelf) continue;
+            var copy = new SceneObject(child.Name, into);
+            copy.Transform.LocalPosition = child.Transform.LocalPosition;
+            copy.Transform.LocalRotation = child.Transform.LocalRotation;
+            copy.Transform.LocalScale = child.Transform.LocalScale;
+            if (child.GetComponent<MeshRenderer>() is { Mesh: { } mesh, Visible: true } renderer)
+            {
+                var material = renderer.Material.Clone();
+                var c = material.Color;
+                material.Color = new Color(c.R * 0.5f + Tint.R * 0.5f, c.G * 0.5f + Tint.G * 0.5f, c.B * 0.5f + Tint.B * 0.5f, Alpha);
+                material.Transparent = true;
+                copy.AddComponent<MeshRenderer>(r =>
+                {
+                    r.Mesh = mesh;
+                    r.Material = material;
+                    r.CastShadows = false;
+                });
+            }
+            Mirror(child, copy);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (body == null || !body.IsAlive) return;
+        var recorder = RideRecorder.Running;
+        var best = run;
+        bool riding = best != null && best.Count > 0 && recorder != null && recorder.State != RideRecorder.Mode.Off && !recorder.Armed
+                      && recorder.Step < best.Count + 50;
+        if (body.ActiveSelf != riding) body.SetActive(riding);
+        if (!riding) return;
+
+        // The ride's physics is some way into its next step: blend as the cycle's own pose is.
+        var clock = Runtime.Current.Clock;
+        float alpha = Math.Clamp((float)((clock.GameTimeD - clock.FixedTimeD) / FrameClock.FixedStep), 0f, 1f);
+        int after = Math.Clamp(recorder!.Step - 1, 0, best!.Count - 1);
+        int next = Math.Min(after + 1, best.Count - 1);
+        var pose = recorder.Step == 0 ? best.PoseAt(0) : CyclePose.Lerp(best.PoseAt(after), best.PoseAt(next), alpha);
+        Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+    }
+}

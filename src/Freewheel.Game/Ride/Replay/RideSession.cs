@@ -1,0 +1,215 @@
+using Freewheel.Engine.Core;
+using Freewheel.Engine.Physics;
+using Freewheel.Game.Bike;
+using Freewheel.Game.Data;
+using Freewheel.Game.UI.Framework;
+using Freewheel.Game.UI.Ride;
+
+namespace Freewheel.Game.Ride.Replay;
+
+/// <summary>
+/// The ride controller's side of recording: arms the recorder for each ride, puts the ride in its
+/// start state when the cycle is let go, keeps the level's best run (the ghost, the splits, the
+/// win screen's gap), offers a finished run as the new best, and restarts the ride in place.
+/// </summary>
+public static class RideSession
+{
+    /// <summary>Seconds a split stays on the ride screen.</summary>
+    public const float SplitSeconds = 2f;
+
+    /// <summary>The level's best run as this ride started (the ghost rides it; splits compare with it).</summary>
+    public static RideRecording? Best { get; private set; }
+    /// <summary>A run the next ride replays instead of recording (watching a run, the replay check).</summary>
+    public static RideRecording? ReplayNext { get; set; }
+
+    /// <summary>The latest split in seconds (negative: ahead of the best) and the real time it was made.</summary>
+    public static float LastSplit { get; private set; }
+    public static float LastSplitAt { get; private set; } = float.NegativeInfinity;
+
+    /// <summary>The last finish of this ride: its precise time, and the best it was measured against (0 when none).</summary>
+    public static float FinishTime { get; private set; }
+    public static float BestBeforeFinish { get; private set; }
+    public static bool FinishIsNewBest { get; private set; }
+
+    private static CycleSnapshot? snapshot;
+    private static readonly List<SceneObject> passedCheckpoints = new();
+    private static int checkpointsThisRide;
+
+    /// <summary>Arms the recorder for the ride <paramref name="game"/> just placed.</summary>
+    public static void Begin(GameManager game)
+    {
+        var recorder = RideRecorder.Current;
+        snapshot = null;
+        passedCheckpoints.Clear();
+        checkpointsThisRide = 0;
+        LastSplitAt = float.NegativeInfinity;
+        FinishTime = BestBeforeFinish = 0f;
+        FinishIsNewBest = false;
+        Best = null;
+
+        var level = game.currentLevel;
+        int number = (LevelsManager.Instance?.GetLevelIndex(level) ?? -1) + 1;
+        if (level == null || number <= 0 || game.currentCycle == null)
+        {
+            recorder.Stop();
+            ReplayNext = null;
+            return;
+        }
+
+        var replay = ReplayNext;
+        ReplayNext = null;
+        if (replay != null)
+        {
+            recorder.ArmReplay(replay);
+            Best = replay;
+            // The recording rides: the player's keys and buttons do not reach the cycle.
+            if (ControlHub.instance is { IsAlive: true } hub)
+            {
+                if (hub.Object.GetComponent<BicycleControls>() is { } copy) copy.Enabled = false;
+                if (hub.Object.GetComponent<ControlsKeyboard>() is { } keys) keys.Enabled = false;
+            }
+        }
+        else
+        {
+            Best = BestRuns.Load(level.type, number);
+            recorder.ArmRecording(BestRuns.GameVersionText, level.type, number, game.currentVehicle?.vehicleName ?? "");
+        }
+        recorder.OnArmedStep = () => snapshot ??= CycleSnapshot.Take(game.currentCycle);
+        recorder.OnRideStart = () => PlaceOnStart(game);
+        recorder.OnRideFinished = () => Finished(recorder);
+
+        if (game.Object.GetComponent<RideRestartKeys>() == null) game.Object.AddComponent<RideRestartKeys>();
+        GhostRider.Show(game, replay == null ? Best : null);
+    }
+
+    // ---------------------------------------------------------------- start state
+
+    /// <summary>The cycle on the start marker, still, with every part as the ride's first step found it.</summary>
+    private static void PlaceOnStart(GameManager game)
+    {
+        var cycle = game.currentCycle;
+        var start = game.currentLevelObject is { } level && level.Children.Count > 0 ? level.Children[0].Transform : null;
+        if (cycle == null || !cycle.IsAlive || start == null) return;
+        snapshot ??= CycleSnapshot.Take(cycle);
+
+        // Out of the physics and back: no contact, spin or force is carried over from before.
+        cycle.SetActive(false);
+        cycle.Transform.SetPositionAndRotation(start.Position, start.Rotation);
+        snapshot.Restore();
+
+        if (cycle.GetComponent<bicycle_code>() is { } bike)
+        {
+            bike.crashed = false;
+            bike.stiffPowerGain = 0f;
+            bike.tmpMassShift = 0f;
+            bike.bikeSpeed = 0f;
+            bike.isReverseOn = false;
+            bike.forgeBlocked = false;
+            foreach (var (wheel, spring) in new[] { (bike.coll_frontWheel, bike.normalFrontSuspSpring), (bike.coll_rearWheel, bike.normalRearSuspSpring) })
+            {
+                if (wheel == null) continue;
+                var s = wheel.SuspensionSpring;
+                s.Spring = spring;
+                wheel.SuspensionSpring = s;
+                wheel.ResetMotion();
+            }
+        }
+        foreach (var pedals in cycle.GetComponentsInChildren<pedalControls>(includeInactive: true))
+        {
+            pedals.StopAllRoutines();
+            pedals.energy = 0f;
+            pedals.stuntIsOn = false;
+            pedals.inStunt = false;
+        }
+        cycle.GetComponent<VehicleController>()?.ResetRide();
+        biker_logic_anim.ragdollLaunched = false;
+        if (ControlHub.instance is { IsAlive: true } hub)
+        {
+            hub.isBikeRestarted = false;
+            hub.isReverse = false;
+        }
+
+        cycle.SetActive(true);
+        if (cycle.GetComponent<RigidBody>() is { } body)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
+    }
+
+    // ---------------------------------------------------------------- during the ride
+
+    /// <summary>A checkpoint's trigger was passed on the running step: note it, and show the split against the best.</summary>
+    public static void CheckpointPassed(SceneObject checkpoint)
+    {
+        passedCheckpoints.Add(checkpoint);
+        var recorder = RideRecorder.Running;
+        if (recorder == null || recorder.State == RideRecorder.Mode.Off || recorder.Armed) return;
+        recorder.NoteCheckpoint();
+        int index = checkpointsThisRide++;
+        var best = Best;
+        if (best == null || recorder.State == RideRecorder.Mode.Replaying || index >= best.Checkpoints.Count) return;
+        LastSplit = RideRecording.PreciseTimeOf(recorder.Step + 1) - RideRecording.PreciseTimeOf(best.Checkpoints[index]);
+        LastSplitAt = Clock.RealTime;
+    }
+
+    /// <summary>The ride's precise time so far: whole fixed steps since the cycle was let go.</summary>
+    public static float PreciseTime
+    {
+        get
+        {
+            var recorder = RideRecorder.Running;
+            if (recorder == null || recorder.State == RideRecorder.Mode.Off || recorder.Armed) return 0f;
+            if (recorder.State == RideRecorder.Mode.Recording && recorder.Recording.Finished) return recorder.Recording.PreciseTime;
+            return RideRecording.PreciseTimeOf(recorder.Step);
+        }
+    }
+
+    private static void Finished(RideRecorder recorder)
+    {
+        var run = recorder.Recording;
+        FinishTime = run.PreciseTime;
+        BestBeforeFinish = Best?.PreciseTime ?? 0f;
+        FinishIsNewBest = BestRuns.Offer(run, Best);
+        if (FinishIsNewBest) Log.Line($"Best run: {run.LevelType} level {run.LevelNumber} in {FinishTime:0.00} s kept.");
+    }
+
+    /// <summary>The run the level's next ride races: a new best replaces the one this ride started with.</summary>
+    private static RideRecording? NextBest(RideRecorder recorder) =>
+        FinishIsNewBest ? recorder.Recording.Clone() : Best;
+
+    // ---------------------------------------------------------------- instant restart
+
+    /// <summary>Whether a restart in place may happen now: a ride is on and has not finished.</summary>
+    public static bool CanRestart(GameManager? game) =>
+        game != null && game.IsAlive && game.currentCycle != null && !game.isLevelComplete
+        && RideRecorder.Running is { State: not RideRecorder.Mode.Off, Armed: false };
+
+    /// <summary>
+    /// The level again from its start, in place: no scene load, no cover, no ad. Cycle on the start,
+    /// times, coins, checkpoints and stunts reset, the ghost from its start, a short "Go".
+    /// </summary>
+    public static bool Restart(GameManager? game)
+    {
+        if (!CanRestart(game)) return false;
+        var recorder = RideRecorder.Current;
+        if (recorder.State == RideRecorder.Mode.Recording) Best = NextBest(recorder);
+        FinishIsNewBest = false;
+        game!.ResetRideState();
+        if (game.currentLevelObject is { } level)
+            foreach (var coin in level.GetComponentsInChildren<CoinsController>(includeInactive: true)) coin.ResetCoin();
+        foreach (var checkpoint in passedCheckpoints)
+            if (checkpoint.IsAlive) checkpoint.SetActive(true);
+        passedCheckpoints.Clear();
+        checkpointsThisRide = 0;
+        LastSplitAt = float.NegativeInfinity;
+        PlaceOnStart(game);
+        recorder.Rearm();
+        if (recorder.State == RideRecorder.Mode.Recording) GhostRider.Show(game, Best);
+
+        var gui = GUIManager.Instance;
+        if (gui != null && gui.currentScreenName != KZScreenName.Hud) gui.OpenScreenExplicitly(KZScreenName.Hud);
+        else gui?.currentScreenObject?.GetComponent<Screen_GameplayHUD>()?.ShowGo();
+        return true;
+    }
+}

@@ -1,0 +1,73 @@
+using Freewheel.Engine.Input;
+using Freewheel.Game.Ride;
+using Freewheel.Game.Ride.Replay;
+
+namespace Freewheel.Game.Tests.Replay;
+
+/// <summary>
+/// A ride recorded as its inputs and replayed in a fresh engine reaches the finish on the same
+/// fixed step with the cycle's pose equal to the bit, at another frame rate and through a file.
+/// </summary>
+public sealed class ExactReplayTests
+{
+    /// <summary>Rides a level with a bunny hop, a half stunt, a crash and its revive; returns the recording.</summary>
+    private static RideRecording RecordEventfulRide(LevelType type, int index, float frameStep)
+    {
+        using var rig = new ReplayRig(type, index, frameStep);
+        rig.RideSeconds(1f);
+        TestInput.Tap(Key.Space);
+        rig.RideSeconds(1f);
+        rig.Game.BikeHalfStunt_Method();
+        rig.RideSeconds(1f);
+        rig.CrashAndRevive();
+        Assert.True(rig.RideUntil(() => rig.Game.isLevelComplete), $"{type} {index + 1}: no finish");
+        rig.RideSeconds(0.2f);
+        var run = rig.Recorder.Recording.Clone();
+        Assert.True(run.Finished);
+        Assert.Contains(run.Steps.ToArray(), s => s.Has(RideButtons.Revive));
+        Assert.Contains(run.Steps.ToArray(), s => s.Has(RideButtons.BunnyHop));
+        Assert.Contains(run.Steps.ToArray(), s => s.Has(RideButtons.HalfStunt));
+        return run;
+    }
+
+    private static RideRecording Replay(RideRecording run, LevelType type, int index, float frameStep)
+    {
+        using var rig = new ReplayRig(type, index, frameStep, replay: run);
+        Assert.Equal(RideRecorder.Mode.Replaying, rig.Recorder.State);
+        rig.RideUntil(() => rig.Recorder.Step >= run.Count, 200f);
+        return rig.Recorder.Recording.Clone();
+    }
+
+    private static void AssertSameRide(RideRecording recorded, RideRecording replayed)
+    {
+        Assert.Equal(recorded.FinishStep, replayed.FinishStep);
+        Assert.Equal(recorded.PreciseTime, replayed.PreciseTime);
+        int n = Math.Min(recorded.Count, replayed.Count);
+        for (int i = 0; i < n; i++)
+            Assert.True(recorded.PoseAt(i).BitEquals(replayed.PoseAt(i)),
+                $"step {i + 1} of {recorded.Count}/{replayed.Count}: recorded {recorded.PoseAt(i)} {recorded.StepAt(i).Pedal} {recorded.StepAt(i).Steer} {recorded.StepAt(i).Buttons}, replayed {replayed.PoseAt(i)} {replayed.StepAt(i).Pedal} {replayed.StepAt(i).Steer} {replayed.StepAt(i).Buttons}");
+        Assert.True(recorded.PoseAt(recorded.FinishStep - 1).BitEquals(replayed.PoseAt(replayed.FinishStep - 1)));
+    }
+
+    public static TheoryData<LevelType, int> Levels => new()
+    {
+        { LevelType.EASY, 0 },
+        { LevelType.HARD, 0 },
+        { LevelType.FREE, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_recorded_ride_replays_to_the_bit_at_another_frame_rate_and_from_its_file(LevelType type, int index)
+    {
+        var run = RecordEventfulRide(type, index, 1f / 60f);
+
+        AssertSameRide(run, Replay(run, type, index, 1f / 60f));
+        AssertSameRide(run, Replay(run, type, index, 1f / 45f));
+
+        var bytes = RunFile.ToBytes(run);
+        var loaded = RunFile.FromBytes(bytes, run.GameVersion, out string problem);
+        Assert.True(loaded != null, problem);
+        AssertSameRide(run, Replay(loaded!, type, index, 1f / 144f));
+    }
+}
