@@ -2,10 +2,11 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.Input;
 using Freewheel.Game.Bike;
 using Freewheel.Game.Content.Levels;
+using Freewheel.Game.Content.Scenes;
 using Freewheel.Game.Data;
 using Freewheel.Game.Ride;
 using Freewheel.Game.Ride.Replay;
-using Freewheel.Game.Tests.Levels;
+using Freewheel.Game.Bots;
 using Freewheel.Game.UI.Framework;
 using Freewheel.Game.UI.Ride;
 
@@ -38,8 +39,7 @@ internal sealed class ReplayRig : IDisposable
         World.Step();
         Game = GameManager.Instance!;
         Assert.True(World.Host.RunUntil(() => Screen == KZScreenName.Hud, 6f), "the HUD never opened");
-        track = LevelDesigns.Build(type, index, Game.currentLevel!.boostSpeed);
-        track.Finish();
+        track = LevelTemplates.TrackOf(Game.currentLevel!.levelTemplate)!;
         if (replay == null) bot = new RouteRider(track, Game);
     }
 
@@ -50,6 +50,14 @@ internal sealed class ReplayRig : IDisposable
     /// <summary>The bot rides a frame (nothing when replaying), then the frame runs.</summary>
     public void Frame()
     {
+        // A full-screen ad suspends the ride until its X is pressed, as a player would.
+        if (Tests.Flows.Player.AdShown)
+        {
+            var x = Platform.Ads.TestAdOverlay.CloseButtonRect().Center;
+            TestInput.Touch(x.X, x.Y);
+            World.Step();
+            TestInput.EndTouch();
+        }
         bot?.Step();
         World.Step();
     }

@@ -104,8 +104,9 @@ public sealed class StuntTests
         rig.Ride.isStuntNow = false; // as after the full-stunt button
         rig.Impulses.StartInUpdate(rig.Pedals, rig.Pedals.StuntBackFlip360);
         rig.Step();
+        // Timed in physics steps: the flags drop after the 85th step from the one the flip starts on.
         float start = rig.Impulses.StartedAt;
-        while (rig.Time - start < 1.7f - CycleRig.DesktopFrame / 2f)
+        while (rig.Time - start < 1.68f - 1e-4f)
         {
             Assert.True(rig.Pedals.stuntIsOn && rig.Pedals.inStunt, $"flags dropped at {rig.Time - start:0.00} s");
             Assert.Equal(0, rig.Ride.stuntEarnedCoins);
@@ -113,7 +114,7 @@ public sealed class StuntTests
             Assert.False(rig.Reward.Object.ActiveSelf);
             rig.Step();
         }
-        Assert.Equal(1.7f, rig.Time - start, 2);
+        Assert.InRange(rig.Time - start, 1.68f - 1e-4f, 1.68f + CycleRig.DesktopFrame);
         Assert.False(rig.Pedals.stuntIsOn);
         Assert.False(rig.Pedals.inStunt);
         Assert.Equal(50, rig.Ride.stuntEarnedCoins);

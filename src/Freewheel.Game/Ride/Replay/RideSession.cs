@@ -75,7 +75,7 @@ public static class RideSession
             recorder.ArmRecording(BestRuns.GameVersionText, level.type, number, game.currentVehicle?.vehicleName ?? "");
         }
         recorder.OnArmedStep = () => snapshot ??= CycleSnapshot.Take(game.currentCycle);
-        recorder.OnRideStart = () => PlaceOnStart(game);
+        recorder.OnRideStart = () => PlaceOnStart(game, toStartMarker: false);
         recorder.OnRideFinished = () => Finished(recorder);
 
         if (game.Object.GetComponent<RideRestartKeys>() == null) game.Object.AddComponent<RideRestartKeys>();
@@ -84,17 +84,25 @@ public static class RideSession
 
     // ---------------------------------------------------------------- start state
 
-    /// <summary>The cycle on the start marker, still, with every part as the ride's first step found it.</summary>
-    private static void PlaceOnStart(GameManager game)
+    /// <summary>
+    /// Every part of the cycle as the ride's first step found it, and the cycle on the start
+    /// marker at rest; or, when the cycle has just been let go, where and as fast as it was let go
+    /// (on the start and still, unless something put it elsewhere on purpose).
+    /// </summary>
+    private static void PlaceOnStart(GameManager game, bool toStartMarker)
     {
         var cycle = game.currentCycle;
         var start = game.currentLevelObject is { } level && level.Children.Count > 0 ? level.Children[0].Transform : null;
         if (cycle == null || !cycle.IsAlive || start == null) return;
         snapshot ??= CycleSnapshot.Take(cycle);
 
+        var rigid = cycle.GetComponent<RigidBody>();
+        var velocity = toStartMarker || rigid == null ? System.Numerics.Vector3.Zero : rigid.Velocity;
+        var spin = toStartMarker || rigid == null ? System.Numerics.Vector3.Zero : rigid.AngularVelocity;
+
         // Out of the physics and back: no contact, spin or force is carried over from before.
         cycle.SetActive(false);
-        cycle.Transform.SetPositionAndRotation(start.Position, start.Rotation);
+        if (toStartMarker) cycle.Transform.SetPositionAndRotation(start.Position, start.Rotation);
         snapshot.Restore();
 
         if (cycle.GetComponent<bicycle_code>() is { } bike)
@@ -130,10 +138,10 @@ public static class RideSession
         }
 
         cycle.SetActive(true);
-        if (cycle.GetComponent<RigidBody>() is { } body)
+        if (rigid != null)
         {
-            body.Velocity = System.Numerics.Vector3.Zero;
-            body.AngularVelocity = System.Numerics.Vector3.Zero;
+            rigid.Velocity = velocity;
+            rigid.AngularVelocity = spin;
         }
     }
 
@@ -203,7 +211,7 @@ public static class RideSession
         passedCheckpoints.Clear();
         checkpointsThisRide = 0;
         LastSplitAt = float.NegativeInfinity;
-        PlaceOnStart(game);
+        PlaceOnStart(game, toStartMarker: true);
         recorder.Rearm();
         if (recorder.State == RideRecorder.Mode.Recording) GhostRider.Show(game, Best);
 
