@@ -9,6 +9,9 @@ public static partial class BenchmarkRegistry
         ["render"] = RenderBenchmark.Run,
         ["physics-step"] = PhysicsStepBenchmark.Run,
         ["ride-step"] = RideStepBenchmark.Run,
+        ["ride"] = RideBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
+        ["memory"] = MemoryBenchmark.Run,
         ["scene-build"] = SceneBuildBenchmark.Run,
     };
 }

@@ -15,6 +15,9 @@ public static class DesktopHost
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
 
+    /// <summary>Start of the line logged when the first frame is on screen; the start-up benchmark reads it.</summary>
+    public const string FirstFrameLog = "First frame presented after";
+
     /// <summary>Runs until the window closes, the game quits or --frames runs out; returns the exit code.</summary>
     public static int Run(string[] args, Composition composition, Backends backends)
     {
@@ -85,6 +88,7 @@ public static class DesktopHost
             try { runtime.Frame(frames == 0 ? 1f / 60f : dt); }
             catch (Exception e) { Log.Line($"Frame {frames} failed: {e}"); } // keep the window alive; the log has the fault
             Raylib.EndDrawing();
+            if (frames == 0) Log.Line($"{FirstFrameLog} {SinceProcessStart():0} ms");
 
             frames++;
             if (options.Frames.HasValue && frames >= options.Frames.Value) break;
@@ -97,4 +101,8 @@ public static class DesktopHost
         Log.Line($"Freewheel closed after {frames} frames.");
         return ExitOk;
     }
+
+    // From the process's own start, so the figure covers the runtime's start-up and the JIT as well.
+    private static double SinceProcessStart()
+        => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 }

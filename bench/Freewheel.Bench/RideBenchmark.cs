@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using Freewheel.Engine.Core;
+using Freewheel.Engine.Hosting;
+using Freewheel.Game.Content.Levels;
+using Freewheel.Game.Ride;
+using Freewheel.Game.Tests.Levels;
+using Freewheel.Game.UI.Framework;
+
+namespace Freewheel.Bench;
+
+/// <summary>
+/// The real ride scene (rider, HUD, banner) ridden headless by the route bot, on easy level 1 and
+/// expert level 12, each in a process of its own so that "cold" means the first ride of a process.
+/// Cold: the first 60 s of riding in the first ride. Warm: the fourth ride, after three whole
+/// rides. The real-time factor is simulated time over wall time for the whole first ride, from
+/// the scene's build to its finish, cold JIT included. The collection counts cover five minutes
+/// of riding (rides back to back; the scene loads between them left out). Only the engine's
+/// frames are timed and counted, never the bot's own steering.
+/// </summary>
+public static class RideBenchmark
+{
+    private static readonly (string Choice, string Prefix)[] Levels = [("EASY:1", "easy_1"), ("HARD:12", "expert_12")];
+
+    public static void Run(string[] args)
+    {
+        if (args.Length > 0) { RideOne(args[0], prefix: ""); return; }
+        foreach (var (choice, prefix) in Levels)
+        {
+            var child = Process.Start(new ProcessStartInfo(Environment.ProcessPath!, ["ride", choice])
+            {
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            })!;
+            string output = child.StandardOutput.ReadToEnd();
+            child.WaitForExit();
+            foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+                Console.WriteLine(line.StartsWith('#') ? $"# {prefix}: {line[1..].Trim()}" : $"{prefix}_{line}");
+        }
+    }
+
+    private const float ColdSeconds = 60f;
+    private const float GcSeconds = 300f;
+    private const float MaxRideSeconds = 150f;
+
+    private sealed class Window
+    {
+        public long Frames, Ticks, Bytes;
+        public double MeanMicros => Frames == 0 ? 0 : Ticks * 1e6 / Stopwatch.Frequency / Frames;
+        public double BytesPerFrame => Frames == 0 ? 0 : Bytes / (double)Frames;
+    }
+
+    private static void RideOne(string choice, string prefix)
+    {
+        Environment.SetEnvironmentVariable(DeveloperLevelChoice.Variable, choice);
+        Log.ToConsole = false;
+        using var host = new HeadlessHost();
+        Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+
+        var cold = new Window();
+        long wall0 = Stopwatch.GetTimestamp();
+        double sim0 = host.Runtime.Clock.RealTimeD;
+        host.StartScene(GamePlayScene.Name);
+        var first = Ride(host, cold, ColdSeconds);
+        double wallSeconds = Stopwatch.GetElapsedTime(wall0).TotalSeconds;
+        double simSeconds = host.Runtime.Clock.RealTimeD - sim0;
+
+        for (int i = 0; i < 2; i++) { Reload(host); Ride(host, null, 0); }
+        var warm = new Window();
+        Reload(host);
+        var fourth = Ride(host, warm, float.MaxValue);
+
+        // Five minutes of riding, rides back to back.
+        int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+        double ridden = 0;
+        int rides = 0;
+        while (ridden < GcSeconds)
+        {
+            int b0 = GC.CollectionCount(0), b1 = GC.CollectionCount(1), b2 = GC.CollectionCount(2);
+            Reload(host);
+            // Scene loads allocate by design: their collections are not the ride's.
+            g0 += GC.CollectionCount(0) - b0; g1 += GC.CollectionCount(1) - b1; g2 += GC.CollectionCount(2) - b2;
+            var r = Ride(host, null, 0, GcSeconds - ridden);
+            ridden += r.RiddenSeconds;
+            rides++;
+        }
+
+        Measure.Print("cold_frame_us", cold.MeanMicros, "us");
+        Measure.Print("cold_alloc_bytes_per_frame", cold.BytesPerFrame, "bytes");
+        Measure.Print("warm_frame_us", warm.MeanMicros, "us");
+        Measure.Print("warm_alloc_bytes_per_frame", warm.BytesPerFrame, "bytes");
+        Measure.Print("realtime_factor", simSeconds / wallSeconds, "x");
+        Measure.Print("gc_gen0", GC.CollectionCount(0) - g0, "collections");
+        Measure.Print("gc_gen1", GC.CollectionCount(1) - g1, "collections");
+        Measure.Print("gc_gen2", GC.CollectionCount(2) - g2, "collections");
+        Console.WriteLine(FormattableString.Invariant(
+            $"# {choice}: first ride {first.Outcome} after {first.RiddenSeconds:0} s, fourth {fourth.Outcome} after {fourth.RiddenSeconds:0} s; {rides} more rides for {ridden:0} s of riding"));
+    }
+
+    private static void Reload(HeadlessHost host)
+    {
+        var old = GameManager.Instance;
+        Scenes.Load(GamePlayScene.Name);
+        host.RunUntil(() => GameManager.Instance is { } g && g != old && g.currentCycle != null, 10f);
+    }
+
+    private readonly record struct RideResult(string Outcome, double RiddenSeconds);
+
+    /// <summary>
+    /// Waits for the HUD, then rides until the finish, a failure or the time limit; the first
+    /// <paramref name="windowSeconds"/> of riding frames go into <paramref name="window"/>.
+    /// </summary>
+    private static RideResult Ride(HeadlessHost host, Window? window, float windowSeconds, double limit = MaxRideSeconds)
+    {
+        host.RunUntil(() => GUIManager.Instance?.currentScreenName == KZScreenName.Hud, 10f);
+        var game = GameManager.Instance!;
+        DeveloperLevelChoice.TryParse(Environment.GetEnvironmentVariable(DeveloperLevelChoice.Variable)!, out var type, out int number);
+        var track = LevelDesigns.Build(type, number - 1, game.currentLevel!.boostSpeed);
+        track.Finish();
+        track.Root.Destroy();
+        var rider = new RouteRider(track, game);
+        bool Failed() => Clock.TimeScale == GameManager.FailSlowMotion || GUIManager.Instance!.currentScreenName == KZScreenName.Revive;
+
+        double start = host.Runtime.Clock.RealTimeD;
+        double end = start + Math.Min(limit, MaxRideSeconds);
+        double windowEnd = start + windowSeconds;
+        while (!game.isLevelComplete && !Failed() && host.Runtime.Clock.RealTimeD < end)
+        {
+            rider.Step();
+            bool counted = window != null && host.Runtime.Clock.RealTimeD < windowEnd;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            long t1 = Stopwatch.GetTimestamp();
+            if (counted)
+            {
+                window!.Ticks += t1 - t0;
+                window.Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                window.Frames++;
+            }
+        }
+        string outcome = game.isLevelComplete ? "finished" : Failed() ? "failed" : "still riding";
+        // Let the finish or failure play out, as a player would see it.
+        host.RunSeconds(1f);
+        return new RideResult(outcome, host.Runtime.Clock.RealTimeD - 1f - start);
+    }
+}
