@@ -23,7 +23,7 @@ public static class RideBenchmark
 
     public static void Run(string[] args)
     {
-        if (args.Length > 0) { RideOne(args[0], prefix: ""); return; }
+        if (args.Length > 0) { RideOne(args[0], types: args.Contains("--types")); return; }
         foreach (var (choice, prefix) in Levels)
         {
             var child = Process.Start(new ProcessStartInfo(Environment.ProcessPath!, ["ride", choice])
@@ -45,11 +45,12 @@ public static class RideBenchmark
     private sealed class Window
     {
         public long Frames, Ticks, Bytes;
+        public AllocationSampler? Sampler;
         public double MeanMicros => Frames == 0 ? 0 : Ticks * 1e6 / Stopwatch.Frequency / Frames;
         public double BytesPerFrame => Frames == 0 ? 0 : Bytes / (double)Frames;
     }
 
-    private static void RideOne(string choice, string prefix)
+    private static void RideOne(string choice, bool types)
     {
         Environment.SetEnvironmentVariable(DeveloperLevelChoice.Variable, choice);
         Log.ToConsole = false;
@@ -67,6 +68,8 @@ public static class RideBenchmark
         for (int i = 0; i < 2; i++) { Reload(host); Ride(host, null, 0); }
         var warm = new Window();
         Reload(host);
+        using var sampler = types ? new AllocationSampler() : null;
+        warm.Sampler = sampler;
         var fourth = Ride(host, warm, float.MaxValue);
 
         // Five minutes of riding, rides back to back.
@@ -94,6 +97,7 @@ public static class RideBenchmark
         Measure.Print("gc_gen2", GC.CollectionCount(2) - g2, "collections");
         Console.WriteLine(FormattableString.Invariant(
             $"# {choice}: first ride {first.Outcome} after {first.RiddenSeconds:0} s, fourth {fourth.Outcome} after {fourth.RiddenSeconds:0} s; {rides} more rides for {ridden:0} s of riding"));
+        sampler?.Print();
     }
 
     private static void Reload(HeadlessHost host)
@@ -127,10 +131,12 @@ public static class RideBenchmark
         {
             rider.Step();
             bool counted = window != null && host.Runtime.Clock.RealTimeD < windowEnd;
+            if (counted && window!.Sampler != null) window.Sampler.Recording = true;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             long t1 = Stopwatch.GetTimestamp();
+            if (window?.Sampler != null) window.Sampler.Recording = false;
             if (counted)
             {
                 window!.Ticks += t1 - t0;

@@ -1,3 +1,4 @@
+using Freewheel.Engine.Core;
 namespace Freewheel.Engine.Animation;
 
 /// <summary>
@@ -11,9 +12,9 @@ public sealed class AnimatorController(string name)
 
     public string Name { get; } = name;
 
-    public IReadOnlyList<AnimatorParameter> Parameters => parameters;
+    public ListView<AnimatorParameter> Parameters => new(parameters);
 
-    public IReadOnlyList<AnimatorLayer> Layers => layers;
+    public ListView<AnimatorLayer> Layers => new(layers);
 
     public AnimatorController AddFloat(string name, float defaultValue = 0f) => Add(new AnimatorParameter(name, ParameterKind.Float, DefaultFloat: defaultValue));
 

@@ -1,3 +1,4 @@
+using Freewheel.Engine.Core;
 namespace Freewheel.Engine.Animation;
 
 /// <summary>
@@ -16,9 +17,9 @@ public sealed class AnimatorLayer(string name, float defaultWeight)
     /// <summary>When set, the animator calls its object's components back for limb goals after this layer.</summary>
     public bool LimbGoals { get; set; }
 
-    public IReadOnlyList<AnimatorState> States => states;
+    public ListView<AnimatorState> States => new(states);
 
-    public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyState;
+    public ListView<AnimatorTransition> AnyStateTransitions => new(anyState);
 
     /// <summary>The state the layer starts in: the first one added unless set.</summary>
     public AnimatorState? DefaultState { get; set; }

@@ -210,7 +210,7 @@ internal sealed class AnimatorPlayback
         layer.Elapsed = 0f;
     }
 
-    private AnimatorTransition? FirstReady(IReadOnlyList<AnimatorTransition> transitions, LayerState layer, bool fromAnyState)
+    private AnimatorTransition? FirstReady(ListView<AnimatorTransition> transitions, LayerState layer, bool fromAnyState)
     {
         foreach (var t in transitions)
         {
@@ -222,7 +222,7 @@ internal sealed class AnimatorPlayback
         return null;
     }
 
-    private bool AllHold(IReadOnlyList<TransitionCondition> conditions)
+    private bool AllHold(ListView<TransitionCondition> conditions)
     {
         for (int i = 0; i < conditions.Count; i++)
             if (!Holds(conditions[i])) return false;

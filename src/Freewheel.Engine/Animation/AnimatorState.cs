@@ -1,3 +1,4 @@
+using Freewheel.Engine.Core;
 namespace Freewheel.Engine.Animation;
 
 /// <summary>A state of a layer: the motion it plays, its own speed, and the transitions out of it.</summary>
@@ -13,7 +14,7 @@ public sealed class AnimatorState(string name, Motion? motion)
     /// <summary>Multiplies the animator's playback speed for this state.</summary>
     public float Speed { get; set; } = 1f;
 
-    public IReadOnlyList<AnimatorTransition> Transitions => transitions;
+    public ListView<AnimatorTransition> Transitions => new(transitions);
 
     public AnimatorTransition AddTransition(AnimatorState to, float duration = 0.1f)
     {

@@ -1,3 +1,4 @@
+using Freewheel.Engine.Core;
 namespace Freewheel.Engine.Animation;
 
 public enum ConditionMode
@@ -33,7 +34,7 @@ public sealed class AnimatorTransition(AnimatorState destination, float duration
     /// <summary>For transitions from any state: whether it may restart the state it leads to.</summary>
     public bool CanTransitionToSelf { get; set; }
 
-    public IReadOnlyList<TransitionCondition> Conditions => conditions;
+    public ListView<TransitionCondition> Conditions => new(conditions);
 
     public AnimatorTransition When(string parameter, ConditionMode mode, float threshold = 0f)
     {

@@ -1,3 +1,4 @@
+using Freewheel.Engine.Core;
 namespace Freewheel.Engine.Animation;
 
 /// <summary>
@@ -11,7 +12,7 @@ public sealed class BlendTree1D(string parameter) : Motion
 
     public string Parameter { get; } = parameter;
 
-    public IReadOnlyList<(float threshold, AnimationClip clip)> Children => children;
+    public ListView<(float threshold, AnimationClip clip)> Children => new(children);
 
     public BlendTree1D Add(float threshold, AnimationClip clip)
     {

@@ -27,8 +27,8 @@ public sealed class SceneObject
     public int Layer { get; set; }
     public Transform Transform { get; }
     public SceneObject? Parent => parent;
-    public IReadOnlyList<SceneObject> Children => ChildList;
-    public IReadOnlyList<Component> Components => ComponentList;
+    public ListView<SceneObject> Children => new(ChildList);
+    public ListView<Component> Components => new(ComponentList);
     internal Runtime Runtime { get; }
 
     /// <summary>False once the object has been removed (destroyed or unloaded with its scene).</summary>

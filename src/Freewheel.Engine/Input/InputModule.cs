@@ -39,7 +39,7 @@ public sealed class InputModule : EngineModule
 
     public void AddSource(IInputSource source) => sources.Add(source);
     public void RemoveSource(IInputSource source) => sources.Remove(source);
-    public IReadOnlyList<IInputSource> Sources => sources;
+    public ListView<IInputSource> Sources => new(sources);
 
     internal Vector2 PointerPosition => lastPointer;
     internal Vector2 PointerDelta { get; private set; }

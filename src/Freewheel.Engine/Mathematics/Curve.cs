@@ -1,3 +1,4 @@
+using Freewheel.Engine.Core;
 namespace Freewheel.Engine.Mathematics;
 
 /// <summary>One key of a <see cref="Curve"/>: a value at a time, with the slopes (value per unit of time)
@@ -18,7 +19,7 @@ public sealed class Curve
     }
 
     /// <summary>The keys in time order.</summary>
-    public IReadOnlyList<Keyframe> Keys => keys;
+    public ListView<Keyframe> Keys => new(keys);
 
     /// <summary>Adds a key in time order; a key already at that time is replaced. Returns its index.</summary>
     public int AddKey(Keyframe key)

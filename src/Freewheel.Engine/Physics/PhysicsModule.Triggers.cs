@@ -95,7 +95,7 @@ public sealed partial class PhysicsModule
     {
         if (!target.IsAlive) return;
         receivers.Clear();
-        receivers.AddRange(target.Components);
+        receivers.AddRange(target.ComponentList);
         foreach (var comp in receivers)
         {
             if (!comp.IsAlive) continue;

@@ -60,7 +60,7 @@ public sealed class RigidBody : Component
     internal List<Collider> ColliderList => colliders ??= new List<Collider>();
 
     /// <summary>The colliders moving with this body.</summary>
-    public IReadOnlyList<Collider> Colliders => ColliderList;
+    public ListView<Collider> Colliders => new(ColliderList);
 
     // ---------------------------------------------------------------- mass properties
 

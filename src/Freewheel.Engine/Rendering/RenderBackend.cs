@@ -58,6 +58,12 @@ public abstract class RenderBackend
     public abstract int Width { get; }
     public abstract int Height { get; }
 
+    /// <summary>
+    /// Whether anything is drawn or recorded. A backend that does neither gets no camera passes, no
+    /// culling and no UI or overlay drawing: a headless frame lays the UI out once and stops there.
+    /// </summary>
+    public virtual bool Draws => true;
+
     /// <summary>Start of the render phase (the host has begun the frame).</summary>
     public virtual void BeginFrame() { }
     public virtual void EndFrame() { }

@@ -62,7 +62,7 @@ public sealed class RenderModule : EngineModule
     public void RemoveOverlay(Action<Painter> draw) => overlays.RemoveAll(o => o.Draw == draw);
 
     /// <summary>Cameras that are enabled on active objects, in the order they were enabled.</summary>
-    public IReadOnlyList<Camera> Cameras => cameras;
+    public ListView<Camera> Cameras => new(cameras);
 
     // ---------------------------------------------------------------- registration (components call these)
 
@@ -89,6 +89,13 @@ public sealed class RenderModule : EngineModule
 
     protected internal override void Render()
     {
+        if (!Backend.Draws)
+        {
+            // Nothing would see the pictures: only the layout, whose rectangles the game and tests read.
+            Runtime.Get<UI.UIModule>()?.Layout();
+            FramesRendered++;
+            return;
+        }
         Backend.BeginFrame();
         Painter.ResetFrame();
         MeshesDrawnLastFrame = 0;

@@ -8,7 +8,9 @@ namespace Freewheel.Engine.UI;
 /// <summary>
 /// Lays out every canvas, routes the pointer to the topmost element it hits (and to nothing
 /// beneath), and draws the canvases after the 3D cameras. Layout runs at the start of the frame
-/// (after input, before the pointer is routed) and again just before drawing.
+/// (after input, before the pointer is routed) and again just before drawing. With a backend that
+/// draws nothing it runs once, in the render step; the pointer is then routed through the
+/// rectangles of the frame before, which are the ones a player would have seen.
 /// </summary>
 public sealed class UIModule : EngineModule
 {
@@ -45,7 +47,8 @@ public sealed class UIModule : EngineModule
 
     protected internal override void SampleInput()
     {
-        Layout();
+        if (Runtime.Get<RenderModule>()?.Backend.Draws ?? true) Layout();
+        else OrderCanvases();
         RoutePointer();
     }
 
@@ -66,10 +69,7 @@ public sealed class UIModule : EngineModule
     /// <summary>Works out every element's rectangle now (normally done for you twice a frame).</summary>
     public void Layout()
     {
-        ordered.Clear();
-        foreach (var c in canvases)
-            if (c.IsActiveAndEnabled && IsRootCanvas(c)) ordered.Add(c);
-        ordered.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
+        OrderCanvases();
         foreach (var canvas in ordered)
         {
             var root = canvas.Object.GetComponent<UIRect>();
@@ -77,6 +77,17 @@ public sealed class UIModule : EngineModule
             PlaceCanvasRoot(canvas, root);
             foreach (var child in canvas.Object.Children) LayoutNode(child, root);
         }
+    }
+
+    private static readonly Comparison<Canvas> DrawOrder = static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence);
+
+    /// <summary>The active root canvases in drawing order (the last one drawn is the topmost).</summary>
+    private void OrderCanvases()
+    {
+        ordered.Clear();
+        foreach (var c in canvases)
+            if (c.IsActiveAndEnabled && IsRootCanvas(c)) ordered.Add(c);
+        ordered.Sort(DrawOrder);
     }
 
     private static bool IsRootCanvas(Canvas c) => c.Object.Parent?.GetComponentInParent<Canvas>() == null;

@@ -135,10 +135,11 @@ public sealed class GameManager : Component
     /// <summary>Counts a second now and after every second of real time, unless paused or finished.</summary>
     private IEnumerator RideTimer()
     {
+        var tick = new WaitRealSeconds(TimerTick); // one wait for the whole ride, not one a second
         while (true)
         {
             if (!isPaused && !isLevelComplete) timer += 1f;
-            yield return new WaitRealSeconds(TimerTick);
+            yield return tick;
         }
     }
 

@@ -9,6 +9,14 @@ public class RenderModuleTests
 {
     private static NullRenderBackend Backend => (NullRenderBackend)RenderModule.Current!.Backend;
 
+    // These tests look at what was drawn, so the headless backend records its frames.
+    private static HeadlessHost RecordingHost()
+    {
+        var host = new HeadlessHost();
+        Backend.Record = true;
+        return host;
+    }
+
     private static Camera AddCamera(HeadlessHost host, string name, float depth, Vector3 position)
     {
         Camera cam = null!;
@@ -36,7 +44,7 @@ public class RenderModuleTests
     [Fact]
     public void Cameras_draw_by_depth_and_a_disabled_or_inactive_one_draws_nothing()
     {
-        using var host = new HeadlessHost();
+        using var host = RecordingHost();
         var late = AddCamera(host, "late", 5, new Vector3(0, 0, -1));
         var early = AddCamera(host, "early", -1, new Vector3(0, 0, -2));
         var off = AddCamera(host, "off", 0, new Vector3(0, 0, -3));
@@ -61,7 +69,7 @@ public class RenderModuleTests
     [InlineData(0f, 0f, 600f, false)]   // beyond the draw distance of the start level (400 m)
     public void Meshes_outside_the_view_are_not_drawn(float x, float y, float z, bool drawn)
     {
-        using var host = new HeadlessHost();
+        using var host = RecordingHost();
         AddCamera(host, "cam", 0, Vector3.Zero);
         var box = AddBox(host, new Vector3(x, y, z));
         host.Step();
@@ -74,7 +82,7 @@ public class RenderModuleTests
     [Fact]
     public void Quality_levels_set_the_draw_distance_and_hold_shadows_back_until_expensive_changes_are_allowed()
     {
-        using var host = new HeadlessHost();
+        using var host = RecordingHost();
         AddCamera(host, "cam", 0, Vector3.Zero);
         AddBox(host, new Vector3(0, 0, 300));
         host.Step();
@@ -94,7 +102,7 @@ public class RenderModuleTests
     [Fact]
     public void Overlays_draw_after_the_ui_in_their_order()
     {
-        using var host = new HeadlessHost();
+        using var host = RecordingHost();
         var order = new List<string>();
         var module = RenderModule.Current!;
         module.AddOverlay(10, p => { order.Add("popup"); p.FillRect(new Rect(0, 0, 1, 1), Color.White); });

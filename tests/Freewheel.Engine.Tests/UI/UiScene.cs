@@ -16,6 +16,8 @@ internal sealed class UiScene : IDisposable
     public UiScene()
     {
         Screen.SetSize(1920, 1080);
+        // UI tests look at what was drawn as well as where.
+        ((NullRenderBackend)RenderModule.Current!.Backend).Record = true;
         Host.Build(() =>
         {
             Canvas = new SceneObject("Canvas");

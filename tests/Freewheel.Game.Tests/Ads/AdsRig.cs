@@ -22,6 +22,7 @@ public sealed class AdsRig : IDisposable
 
     public AdsRig(AdSimulationSettings? admob = null, AdSimulationSettings? ironSource = null, Action<AdsRig>? lists = null)
     {
+        World.RecordDrawing();
         World.Build(() =>
         {
             var dispatcher = MainThreadDispatcher.Current;

@@ -9,6 +9,7 @@ namespace Freewheel.Game.Tests.Avatars;
 public sealed class AvatarSelectionTests : IDisposable
 {
     private readonly GameWorld world = new();
+    public AvatarSelectionTests() => world.RecordDrawing();
     public void Dispose() => world.Dispose();
 
     [Fact]

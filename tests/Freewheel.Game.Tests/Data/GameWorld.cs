@@ -1,5 +1,6 @@
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Hosting;
+using Freewheel.Engine.Rendering;
 using Freewheel.Engine.Storage;
 
 namespace Freewheel.Game.Tests;
@@ -21,6 +22,9 @@ public sealed class GameWorld : IDisposable
     }
 
     public HeadlessHost Host { get; private set; }
+
+    /// <summary>Keeps a record of what each frame would have drawn (the headless backend's commands).</summary>
+    public void RecordDrawing() => ((NullRenderBackend)RenderModule.Current!.Backend).Record = true;
 
     public KeyValueStore Store => KeyValueStore.Default;
 

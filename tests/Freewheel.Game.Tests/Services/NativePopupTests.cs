@@ -10,6 +10,8 @@ namespace Freewheel.Game.Tests.Services;
 public sealed class NativePopupTests : IDisposable
 {
     private readonly GameWorld world = new();
+    public NativePopupTests() => world.RecordDrawing();
+
     public void Dispose()
     {
         TestInput.ReleaseAll();

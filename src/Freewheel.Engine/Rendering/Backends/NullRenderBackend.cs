@@ -3,12 +3,18 @@ using System.Numerics;
 namespace Freewheel.Engine.Rendering;
 
 /// <summary>
-/// The headless backend: draws nothing, but keeps a record of the last frame (camera passes and
-/// what each drew, and every 2D command in order) so tests can see what would have been drawn.
+/// The headless backend: draws nothing. With <see cref="Record"/> on it keeps a record of the last
+/// frame (camera passes and what each drew, and every 2D command in order) so tests can see what
+/// would have been drawn; with it off (the default) the render step does no drawing work at all.
 /// Text is measured with fixed metrics (0.55 em per character, 1.2 em per line).
 /// </summary>
 public sealed class NullRenderBackend : RenderBackend
 {
+    /// <summary>Whether frames are recorded; tests that look at what was drawn turn it on.</summary>
+    public bool Record { get; set; }
+
+    public override bool Draws => Record;
+
     public override int Width => Screen.Width;
     public override int Height => Screen.Height;
 

@@ -13,6 +13,8 @@ public sealed class MainThreadDispatcher : EngineModule
 {
     private readonly ConcurrentQueue<Action> queue = new();
     private readonly List<Action> pumps = new();
+    // A pump may add or remove pumps: the frame runs a copy, kept from frame to frame so it costs nothing.
+    private readonly List<Action> pumpsRunning = new();
     private int mainThreadId = Environment.CurrentManagedThreadId;
 
     /// <summary>The dispatcher of the running engine; the game's composition lists it among the runtime's modules.</summary>
@@ -37,11 +39,14 @@ public sealed class MainThreadDispatcher : EngineModule
     protected override void Update()
     {
         mainThreadId = Environment.CurrentManagedThreadId;
-        foreach (var pump in pumps.ToArray())
+        pumpsRunning.Clear();
+        pumpsRunning.AddRange(pumps);
+        foreach (var pump in pumpsRunning)
         {
             try { pump(); }
             catch (Exception e) { Log.Line($"Ad scheduler failed: {e}"); }
         }
+        pumpsRunning.Clear();
         Drain();
     }
 

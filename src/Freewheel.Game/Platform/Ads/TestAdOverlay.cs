@@ -30,11 +30,29 @@ public sealed class TestAdOverlay : IDisposable
     private RenderModule? module;
     private AdInputShield? shield;
 
+    // The texts drawn every frame, made again only when what they say changes.
+    private readonly CachedText bannerText = new(), sizeText = new(), countdown = new(), rewardIn = new();
+    private string? fullScreenLine, videoLine;
+    private readonly Func<int, int, string> bannerLine;
+
+    private sealed class CachedText
+    {
+        private int a = int.MinValue, b = int.MinValue;
+        private string text = "";
+
+        public string Get(int first, int second, Func<int, int, string> make)
+        {
+            if (first != a || second != b) { a = first; b = second; text = make(first, second); }
+            return text;
+        }
+    }
+
     public TestAdOverlay(SimulatedNetwork network, Color brand)
     {
         this.network = network;
         this.brand = brand;
         drawer = Draw;
+        bannerLine = (w, h) => $"{network.Name} test banner  {w} x {h}";
         module = RenderModule.Current;
         module?.AddOverlay(DrawOrder, drawer);
     }
@@ -126,7 +144,7 @@ public sealed class TestAdOverlay : IDisposable
         p.FillRoundedRect(badge, text * 0.3f, Badge);
         CentreText(p, "Test Ad", badge.Center, text * 0.8f, Ink, FontStyle.Bold);
         var (w, h) = DpSize(view);
-        CentreText(p, $"{network.Name} test banner  {w} x {h}", new Vector2(r.X + r.Width / 2 + badge.Width / 2, r.Center.Y), text, Paper, FontStyle.Bold);
+        CentreText(p, bannerText.Get(w, h, bannerLine), new Vector2(r.X + r.Width / 2 + badge.Width / 2, r.Center.Y), text, Paper, FontStyle.Bold);
     }
 
     private void DrawRectangle(Painter p, TestAdView view)
@@ -144,7 +162,7 @@ public sealed class TestAdOverlay : IDisposable
         CentreText(p, network.Name, new Vector2(r.X + r.Width * 0.68f, header.Center.Y), 20 * unit, Paper, FontStyle.Bold);
         CentreText(p, "Medium rectangle", new Vector2(r.Center.X, r.Y + 150 * unit), 26 * unit, Ink, FontStyle.Bold);
         var (w, h) = DpSize(view);
-        CentreText(p, $"{w} x {h}", new Vector2(r.Center.X, r.Y + 112 * unit), 22 * unit, Ink.WithAlpha(0.7f));
+        CentreText(p, sizeText.Get(w, h, static (x, y) => $"{x} x {y}"), new Vector2(r.Center.X, r.Y + 112 * unit), 22 * unit, Ink.WithAlpha(0.7f));
         var cta = new Rect(r.X + 70 * unit, r.Y + 22 * unit, 160 * unit, 44 * unit);
         p.FillRoundedRect(cta, 22 * unit, brand.Shade(1.1f), brand.Shade(0.85f));
         CentreText(p, "LEARN MORE", cta.Center, 18 * unit, Paper, FontStyle.Bold);
@@ -162,7 +180,7 @@ public sealed class TestAdOverlay : IDisposable
         p.FillRoundedRect(badge, 8 * u, Badge);
         CentreText(p, "Test Ad", badge.Center, 22 * u, Ink, FontStyle.Bold);
         CentreText(p, ad.Title, new Vector2(card.Center.X, card.Y + card.Height * 0.6f), 54 * u, Ink, FontStyle.Bold);
-        CentreText(p, $"{network.Name} - simulated full-screen ad", new Vector2(card.Center.X, card.Y + card.Height * 0.42f), 26 * u, Ink.WithAlpha(0.7f));
+        CentreText(p, fullScreenLine ??= $"{network.Name} - simulated full-screen ad", new Vector2(card.Center.X, card.Y + card.Height * 0.42f), 26 * u, Ink.WithAlpha(0.7f));
         CentreText(p, "Close it with the X at the top right", new Vector2(card.Center.X, card.Y + card.Height * 0.2f), 22 * u, Ink.WithAlpha(0.55f));
         DrawCloseButton(p);
     }
@@ -182,7 +200,7 @@ public sealed class TestAdOverlay : IDisposable
         p.FillRoundedRect(badge, 8 * u, Badge);
         CentreText(p, "Test Ad", badge.Center, 20 * u, Ink, FontStyle.Bold);
         CentreText(p, ad.Title, new Vector2(video.Center.X, video.Y + video.Height * 0.72f), 44 * u, Paper, FontStyle.Bold);
-        CentreText(p, $"{network.Name} - simulated video", new Vector2(video.Center.X, video.Y + video.Height * 0.6f), 24 * u, Paper.WithAlpha(0.75f));
+        CentreText(p, videoLine ??= $"{network.Name} - simulated video", new Vector2(video.Center.X, video.Y + video.Height * 0.6f), 24 * u, Paper.WithAlpha(0.75f));
 
         var bar = new Rect(video.X, video.Y - 26 * u, video.Width, 12 * u);
         p.FillRoundedRect(bar, 6 * u, Paper.WithAlpha(0.2f));
@@ -197,8 +215,8 @@ public sealed class TestAdOverlay : IDisposable
         else
         {
             int left = (int)Math.Ceiling(ad.SecondsLeft);
-            CentreText(p, left.ToString(CultureInfo.InvariantCulture), new Vector2(video.Center.X, video.Y + video.Height * 0.32f), 110 * u, Paper, FontStyle.Bold);
-            CentreText(p, $"Reward in {left} s - closing now earns nothing", new Vector2(w / 2, bar.Y - 34 * u), 24 * u, Paper.WithAlpha(0.8f));
+            CentreText(p, countdown.Get(left, 0, static (n, _) => n.ToString(CultureInfo.InvariantCulture)), new Vector2(video.Center.X, video.Y + video.Height * 0.32f), 110 * u, Paper, FontStyle.Bold);
+            CentreText(p, rewardIn.Get(left, 0, static (n, _) => $"Reward in {n} s - closing now earns nothing"), new Vector2(w / 2, bar.Y - 34 * u), 24 * u, Paper.WithAlpha(0.8f));
         }
         DrawCloseButton(p);
     }

@@ -100,11 +100,12 @@ public sealed class Screen_GameplayHUD : KZScreen
 
     private IEnumerator TimerText()
     {
+        // Game time: the text stands still while the game is frozen.
+        var tick = new WaitSeconds(TimerTextSeconds);
         while (true)
         {
             if (text_levelTimer != null && GameManager.Instance is { } game) text_levelTimer.Text = game.FormatToTimeString(game.timer);
-            // Game time: the text stands still while the game is frozen.
-            yield return new WaitSeconds(TimerTextSeconds);
+            yield return tick;
         }
     }
 
