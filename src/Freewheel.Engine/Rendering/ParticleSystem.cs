@@ -11,7 +11,12 @@ namespace Freewheel.Engine.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    protected override void OnEnable() => RenderModule.Register(this);
+    protected override void OnEnable()
+    {
+        // Made before the first emission, so emitting during play allocates nothing.
+        if (particles == null || particles.Length < Cap) Array.Resize(ref particles, Cap);
+        RenderModule.Register(this);
+    }
     protected override void OnDisable() => RenderModule.Unregister(this);
 
     public bool PlayOnStart = true;

@@ -10,7 +10,12 @@ namespace Freewheel.Engine.Rendering;
 /// </summary>
 public sealed class SkidTrail : Component
 {
-    protected override void OnEnable() => RenderModule.Register(this);
+    protected override void OnEnable()
+    {
+        // Room for the longest mark up front: the ride that lays it allocates nothing.
+        points ??= new List<Point>(MaxPoints + 1);
+        RenderModule.Register(this);
+    }
     protected override void OnDisable() => RenderModule.Unregister(this);
 
     public Color Color = new(0.12f, 0.12f, 0.12f, 0.7f);

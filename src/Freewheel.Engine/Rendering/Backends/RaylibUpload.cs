@@ -88,24 +88,40 @@ public sealed unsafe partial class RaylibRenderBackend
         if (p.GpuHandle is Texture2D t)
         {
             if (p.GpuVersion == p.Version) return t;
+            if (t.Mipmaps > 1)
+            {
+                // Every level changes with the picture: upload it anew rather than patch level 0.
+                Raylib.UnloadTexture(t);
+                livePictures.Remove(p);
+                p.GpuHandle = null;
+                return Texture(p);
+            }
             fixed (byte* data = p.Pixels) Raylib.UpdateTexture(t, data);
-            if (t.Mipmaps > 1) Raylib.GenTextureMipmaps(ref t);
             p.GpuHandle = t;
             p.GpuVersion = p.Version;
             return t;
         }
         Texture2D tex;
-        fixed (byte* data = p.Pixels)
-        {
-            var image = new Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
         if (p.Smooth)
         {
-            Raylib.GenTextureMipmaps(ref tex);
+            var chain = MipChain.Build(p.Pixels, p.Width, p.Height, 4, out int levels);
+            fixed (byte* data = chain)
+                tex = new Texture2D
+                {
+                    Id = Rlgl.LoadTexture(data, p.Width, p.Height, PixelFormat.UncompressedR8G8B8A8, levels),
+                    Width = p.Width, Height = p.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8,
+                };
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         }
-        else Raylib.SetTextureFilter(tex, TextureFilter.Point);
+        else
+        {
+            fixed (byte* data = p.Pixels)
+            {
+                var image = new Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.SetTextureFilter(tex, TextureFilter.Point);
+        }
         Raylib.SetTextureWrap(tex, p.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         p.GpuHandle = tex;
         p.GpuVersion = p.Version;

@@ -4,7 +4,8 @@ namespace Freewheel.Game.Content.Sounds;
 public sealed record SoundEntry(string Name, bool Loops, Func<float[]> Build);
 
 /// <summary>
-/// Every sound the game builds in code, rendered once on first use and then shared.
+/// Every sound the game builds in code, rendered once on first use and then shared (and kept in the
+/// data folder's sound cache for the next start).
 /// The effect names follow the game's sound types; "Skid" loops on the cycle, "Music" is the background loop.
 /// </summary>
 public static class SoundCatalogue
@@ -39,7 +40,7 @@ public static class SoundCatalogue
             if (Rendered.TryGetValue(name, out var cached)) return cached;
             var entry = All.FirstOrDefault(e => e.Name == name);
             if (entry is null) return null;
-            var samples = entry.Build();
+            var samples = SoundCache.GetOrRender(name, entry.Build);
             Rendered[name] = samples;
             return samples;
         }
