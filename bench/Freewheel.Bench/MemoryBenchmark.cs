@@ -1,10 +1,9 @@
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Hosting;
+using Freewheel.Game;
 using Freewheel.Game.Bike;
-using Freewheel.Game.Content;
 using Freewheel.Game.Content.Levels;
-using Freewheel.Game.Content.MainMenu;
-using Freewheel.Game.Ride;
+using Freewheel.Game.Content.Scenes;
 using Freewheel.Game.UI.Framework;
 
 namespace Freewheel.Bench;
@@ -23,8 +22,7 @@ public static class MemoryBenchmark
     {
         Environment.SetEnvironmentVariable(DeveloperLevelChoice.Variable, "EASY:1");
         Log.ToConsole = false;
-        using var host = new HeadlessHost();
-        GameScenes.RegisterAll();
+        using var host = GameComposition.Headless();
         host.StartScene(MainMenuScene.Name);
         host.RunSeconds(1f);
 

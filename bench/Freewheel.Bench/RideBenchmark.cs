@@ -1,9 +1,12 @@
 using System.Diagnostics;
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Hosting;
+using Freewheel.Engine.Input;
+using Freewheel.Game;
+using Freewheel.Game.Bots;
 using Freewheel.Game.Content.Levels;
+using Freewheel.Game.Content.Scenes;
 using Freewheel.Game.Ride;
-using Freewheel.Game.Tests.Levels;
 using Freewheel.Game.UI.Framework;
 
 namespace Freewheel.Bench;
@@ -54,16 +57,15 @@ public static class RideBenchmark
     {
         Environment.SetEnvironmentVariable(DeveloperLevelChoice.Variable, choice);
         Log.ToConsole = false;
-        using var host = new HeadlessHost();
-        Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+        using var host = GameComposition.Headless();
 
         var cold = new Window();
         long wall0 = Stopwatch.GetTimestamp();
-        double sim0 = host.Runtime.Clock.RealTimeD;
+        double sim0 = host.Runtime.Clock.HostTimeD;
         host.StartScene(GamePlayScene.Name);
         var first = Ride(host, cold, ColdSeconds);
         double wallSeconds = Stopwatch.GetElapsedTime(wall0).TotalSeconds;
-        double simSeconds = host.Runtime.Clock.RealTimeD - sim0;
+        double simSeconds = host.Runtime.Clock.HostTimeD - sim0;
 
         for (int i = 0; i < 2; i++) { Reload(host); Ride(host, null, 0); }
         var warm = new Window();
@@ -117,20 +119,20 @@ public static class RideBenchmark
     {
         host.RunUntil(() => GUIManager.Instance?.currentScreenName == KZScreenName.Hud, 10f);
         var game = GameManager.Instance!;
-        DeveloperLevelChoice.TryParse(Environment.GetEnvironmentVariable(DeveloperLevelChoice.Variable)!, out var type, out int number);
-        var track = LevelDesigns.Build(type, number - 1, game.currentLevel!.boostSpeed);
-        track.Finish();
-        track.Root.Destroy();
+        var track = LevelTemplates.TrackOf(game.currentLevel!.levelTemplate)!;
         var rider = new RouteRider(track, game);
         bool Failed() => Clock.TimeScale == GameManager.FailSlowMotion || GUIManager.Instance!.currentScreenName == KZScreenName.Revive;
 
-        double start = host.Runtime.Clock.RealTimeD;
+        var clock = host.Runtime.Clock;
+        double start = clock.HostTimeD;
         double end = start + Math.Min(limit, MaxRideSeconds);
         double windowEnd = start + windowSeconds;
-        while (!game.isLevelComplete && !Failed() && host.Runtime.Clock.RealTimeD < end)
+        while (!game.isLevelComplete && !Failed() && clock.HostTimeD < end)
         {
-            rider.Step();
-            bool counted = window != null && host.Runtime.Clock.RealTimeD < windowEnd;
+            // A full-screen ad suspends the ride until it is closed, as a player closes it, with Escape.
+            if (Clock.Suspended) TestInput.Tap(Key.Escape);
+            else rider.Step();
+            bool counted = window != null && clock.HostTimeD < windowEnd;
             if (counted && window!.Sampler != null) window.Sampler.Recording = true;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -147,6 +149,6 @@ public static class RideBenchmark
         string outcome = game.isLevelComplete ? "finished" : Failed() ? "failed" : "still riding";
         // Let the finish or failure play out, as a player would see it.
         host.RunSeconds(1f);
-        return new RideResult(outcome, host.Runtime.Clock.RealTimeD - 1f - start);
+        return new RideResult(outcome, clock.HostTimeD - 1f - start);
     }
 }
