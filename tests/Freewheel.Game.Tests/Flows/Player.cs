@@ -39,6 +39,8 @@ internal sealed class Player : IDisposable
     {
         if (host != null) throw new InvalidOperationException("The game is already running.");
         host = GameComposition.Headless(dataDir: folder);
+        // The player reads what is drawn, so the headless backend records each frame.
+        ((NullRenderBackend)RenderModule.Current!.Backend).Record = true;
         host.StartFirstScene();
         host.Step();
     }
