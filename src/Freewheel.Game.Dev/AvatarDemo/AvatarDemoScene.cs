@@ -60,7 +60,8 @@ public static class AvatarDemoScene
     {
         var data = AppDataManager.Instance;
         if (data == null) return;
-        data.COINS = (int)Math.Clamp((long)data.COINS + delta, 0, int.MaxValue);
+        // The stand never shows a debt: taking more than there is leaves none.
+        data.AddCoins(Math.Max(delta, -(long)data.COINS));
     }
 }
 

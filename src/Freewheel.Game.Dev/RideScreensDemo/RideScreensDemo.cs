@@ -46,6 +46,6 @@ public sealed class RideScreensDemoKeys : Component
             game.stuntEarnedCoins = 50;
             game.LevelCompleted();
         }
-        if (Input.GetKeyDown(Key.F8) && AppDataManager.Instance is { } data) data.COINS += 5000;
+        if (Input.GetKeyDown(Key.F8) && AppDataManager.Instance is { } data) data.AddCoins(5000);
     }
 }

@@ -1,7 +1,6 @@
 using Freewheel.Engine.Core;
 using Freewheel.Game.Core;
 using Freewheel.Game.Ride;
-using Freewheel.Game.UI.Framework;
 
 namespace Freewheel.Game.Data;
 
@@ -28,6 +27,21 @@ public sealed class AppDataManager : Singleton<AppDataManager>
             StoreKeys.Store.SetInt(StoreKeys.COINS, value);
             FindCoinsDisplay()?.UpdateUI(previous);
         }
+    }
+
+    /// <summary>Credits <paramref name="amount"/> coins, or takes them when it is negative; the balance stops at the ends of its range.</summary>
+    public void AddCoins(long amount) => COINS = Coins.Add(COINS, amount);
+
+    /// <summary>The rewarded video's free coins, paid into the scene's player data; <paramref name="who"/> names the caller in the log when there is none.</summary>
+    public static void GrantFreeCoins(string who)
+    {
+        var data = Instance;
+        if (data == null)
+        {
+            Log.Line($"{who}: the free coins were earned with no AppDataManager in the scene; nothing stored.");
+            return;
+        }
+        data.AddCoins(data.freeCurrencyReward);
     }
 
     public int BikePosition

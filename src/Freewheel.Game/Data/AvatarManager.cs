@@ -69,7 +69,7 @@ public sealed class AvatarManager : Singleton<AvatarManager>
             Log.Line("HH");
             return false;
         }
-        data.COINS -= coins;
+        data.AddCoins(-(long)coins);
         return true;
     }
 

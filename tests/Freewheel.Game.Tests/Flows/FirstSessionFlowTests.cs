@@ -25,16 +25,16 @@ public sealed class FirstSessionFlowTests
         player.WaitFor(KZScreenName.Win);
         player.WaitUntil(() => AppDataManager.Instance!.COINS > 0, what: "the win's coins to be paid");
         int coins = AppDataManager.Instance!.COINS; // all of it earned here: the session started at 0
-        player.WaitUntil(() => player.Sees(TopBar.FormatCoins(coins)), what: "the win screen to count up to the coins paid");
+        player.WaitUntil(() => player.Sees(Coins.Format(coins)), what: "the win screen to count up to the coins paid");
         player.Press("HOME");
         player.WaitFor(KZScreenName.Main);
-        player.WaitUntil(() => TopBarCoins() == TopBar.FormatCoins(coins) && player.Sees(TopBarCoins()), what: "the top bar to show the coins");
+        player.WaitUntil(() => TopBarCoins() == Coins.Format(coins) && player.Sees(TopBarCoins()), what: "the top bar to show the coins");
         int stars = StarsShownOn(player, levelNumber: 1);
         Assert.InRange(stars, 1, 3);
 
         player.Relaunch();
         player.WaitFor(KZScreenName.Main);
-        player.WaitUntil(() => TopBarCoins() == TopBar.FormatCoins(coins) && player.Sees(TopBarCoins()), what: "the top bar to show the same coins");
+        player.WaitUntil(() => TopBarCoins() == Coins.Format(coins) && player.Sees(TopBarCoins()), what: "the top bar to show the same coins");
         Assert.Equal(stars, StarsShownOn(player, levelNumber: 1));
         Assert.True(Player.CanPress("2"), "level 2 is locked again after the relaunch");
     }

@@ -145,6 +145,31 @@ public sealed class LevelWinTests
         Assert.Equal(900, rig.AppData.COINS);
     }
 
+    // A balance near the top of the store's int: every credit stops at the limit instead of wrapping to a debt.
+    [Theory]
+    [InlineData(1000, 1250, false, 2250, "2,500")]
+    [InlineData(int.MaxValue - 500, 500, false, int.MaxValue, "1,000")]
+    [InlineData(int.MaxValue - 100, 500, false, int.MaxValue, "1,000")]
+    [InlineData(int.MaxValue - 600, 500, true, int.MaxValue, "1,000")]
+    [InlineData(0, 1_500_000_000, true, int.MaxValue, "2,147,483,647")]
+    public void The_win_credit_stops_at_the_limit(int balance, int gained, bool doubled, int after, string doubledText)
+    {
+        using var rig = new RideScreensRig().Riding();
+        rig.AppData.COINS = balance;
+        var win = OpenWin(rig);
+        win.Show(rig.Levels.currentSelectedLevel, 40f, gained, 2);
+        Assert.Equal(doubledText, win.text_coinsDoubled!.Text);
+        rig.Run(1.1f);
+        if (doubled)
+        {
+            rig.RewardedReady();
+            win.Button_DoubleCoinsClicked();
+            rig.RewardEarned();
+            rig.Run(1.1f);
+        }
+        Assert.Equal(after, rig.AppData.COINS);
+    }
+
     [Fact]
     public void A_closed_video_leaves_the_double_coins_offer()
     {

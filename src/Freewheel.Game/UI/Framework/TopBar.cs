@@ -64,14 +64,11 @@ public sealed class TopBar : Singleton<TopBar>, ICoinsDisplay
         if (text_coins == null) return;
         // A new change takes over from a count still running, from the balance before this change.
         Tween.KillAll(text_coins);
-        text_coins.Text = FormatCoins(from);
+        text_coins.Text = Coins.Format(from);
         if (from == to) return;
         // Real time: the count runs on while the game is frozen (a paused ride).
         text_coins.CountTo(from, to, CountSeconds).SetRealTime();
     }
-
-    /// <summary>Whole coins with grouped thousands, as the counter writes them ("1,250").</summary>
-    public static string FormatCoins(int coins) => coins.ToString("N0", CultureInfo.InvariantCulture);
 
     public void ShowButtonBack() => buttonBack?.SetActive(true);
 
@@ -116,17 +113,7 @@ public sealed class TopBar : Singleton<TopBar>, ICoinsDisplay
     }
 
     /// <summary>The rewarded video's reward: the free-coins amount added to the stored coins.</summary>
-    private static void GrantFreeCoins()
-    {
-        var data = AppDataManager.Instance;
-        if (data == null)
-        {
-            Log.Line("TopBar: the free coins were earned with no AppDataManager in the scene; nothing stored.");
-            return;
-        }
-        // Saturating: a balance near the top of int must not wrap round to a debt.
-        data.COINS = (int)Math.Min(int.MaxValue, (long)data.COINS + data.freeCurrencyReward);
-    }
+    private static void GrantFreeCoins() => AppDataManager.GrantFreeCoins("TopBar");
 
     private static void OpenScreen(KZScreenName name)
     {

@@ -95,7 +95,7 @@ public sealed class Screen_Garage : KZScreen
             && data.COINS >= currentVehicle.vehiclePrice)
         {
             catalogue.UnlockVehicle(currentVehicle);
-            data.COINS -= currentVehicle.vehiclePrice;
+            data.AddCoins(-(long)currentVehicle.vehiclePrice);
             CreateVehicle(currentVehicle);
         }
         else if (currentVehicle != null && catalogue != null && !catalogue.IsVehicleUnlocked(currentVehicle)) Refusals.NotEnoughCoins();
@@ -148,7 +148,7 @@ public sealed class Screen_Garage : KZScreen
         }
         if (vehicleName != null) vehicleName.Text = vehicle.vehicleName;
         if (vehicleCategory != null) vehicleCategory.Text = vehicle.vehicleCategoryName;
-        if (vehiclePriceText != null) vehiclePriceText.Text = TopBar.FormatCoins(vehicle.vehiclePrice);
+        if (vehiclePriceText != null) vehiclePriceText.Text = Coins.Format(vehicle.vehiclePrice);
 
         var last = list.At(list.Count - 1)!;
         Log.Debug("Lenth= " + last.engineSpeed.ToString(CultureInfo.InvariantCulture));

@@ -64,17 +64,7 @@ public sealed class Screen_Main : KZScreen
 
     public void ExitButtonClick() => App.Quit();
 
-    private static void GrantFreeCoins()
-    {
-        var data = AppDataManager.Instance;
-        if (data == null)
-        {
-            Log.Line("Screen_Main: the free coins were earned with no AppDataManager in the scene; nothing stored.");
-            return;
-        }
-        // Saturating: a balance near the top of int must not wrap round to a debt.
-        data.COINS = (int)Math.Min(int.MaxValue, (long)data.COINS + data.freeCurrencyReward);
-    }
+    private static void GrantFreeCoins() => AppDataManager.GrantFreeCoins("Screen_Main");
 
     private static void Open(KZScreenName name)
     {

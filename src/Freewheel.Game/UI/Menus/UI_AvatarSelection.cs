@@ -173,7 +173,7 @@ public sealed class UI_AvatarSelection : KZScreen
             watch?.SetActive(false);
             buy?.SetActive(true);
             if (buy?.FindChild("Text_Cost")?.GetComponent<UIText>() is { } cost)
-                cost.Text = avatar.price.ToString("N0", CultureInfo.InvariantCulture);
+                cost.Text = Coins.Format(avatar.price);
             buy?.FindChild("Image_Coins")?.SetActive(avatar.type == UserAvatar.BuyType.SOFT);
             buy?.FindChild("Image_Gem")?.SetActive(avatar.type == UserAvatar.BuyType.HARD);
         }

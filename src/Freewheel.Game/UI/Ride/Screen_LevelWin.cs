@@ -78,10 +78,10 @@ public sealed class Screen_LevelWin : KZScreen
 
         if (text_coinsGained != null)
         {
-            text_coinsGained.Text = Thousands(coinsGained);
+            text_coinsGained.Text = Coins.Format(coinsGained);
             text_coinsGained.CountTo(0, coinsGained, CounterSeconds).OnComplete(StopCoinReveal);
         }
-        if (text_coinsDoubled != null) text_coinsDoubled.Text = Thousands(2 * coinsGained);
+        if (text_coinsDoubled != null) text_coinsDoubled.Text = Coins.Format(Coins.Doubled(coinsGained));
         stopCoinsAnimation = StartRoutine(RevealCoins(image_coinsList));
         StartRoutine(Credit());
 
@@ -126,7 +126,7 @@ public sealed class Screen_LevelWin : KZScreen
     {
         if (!IsAlive || coinsDoubled) return;
         coinsDoubled = true;
-        text_coinsGained?.CountTo(coinsGained, 2 * coinsGained, CounterSeconds).OnComplete(StopCoinReveal);
+        text_coinsGained?.CountTo(coinsGained, Coins.Doubled(coinsGained), CounterSeconds).OnComplete(StopCoinReveal);
         stopCoinsAnimation = StartRoutine(RevealCoins(image_coinsListDouble));
         StartRoutine(Credit());
         buttonDoubleCoins?.SetActive(false);
@@ -165,13 +165,10 @@ public sealed class Screen_LevelWin : KZScreen
         }
     }
 
-    /// <summary>Whole coins with a comma between thousands, as the counter writes them: 1,250.</summary>
-    public static string Thousands(int coins) => coins.ToString("N0", CultureInfo.InvariantCulture);
-
     private IEnumerator Credit()
     {
         yield return new WaitRealSeconds(CreditDelay);
         var data = AppDataManager.Instance;
-        if (data != null && coinsGained != 0) data.COINS += coinsGained;
+        if (data != null && coinsGained != 0) data.AddCoins(coinsGained);
     }
 }

@@ -42,7 +42,7 @@ public sealed class Screen_Revive : KZScreen
         int price = Price;
         if (data != null && data.COINS >= price)
         {
-            data.COINS -= price;
+            data.AddCoins(-(long)price);
             CloseAndRevive();
         }
         else Refusals.NotEnoughCoins();

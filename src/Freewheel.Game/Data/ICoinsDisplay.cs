@@ -1,4 +1,4 @@
-namespace Freewheel.Game.UI.Framework;
+namespace Freewheel.Game.Data;
 
 /// <summary>
 /// What the coin balance needs of the top bar: a refresh that counts from the balance before a change
