@@ -59,7 +59,9 @@ public static class BotRide
             {
                 // A full-screen ad suspends the ride until it is closed, as a player closes it, with Escape.
                 if (Clock.Suspended) TestInput.Tap(Key.Escape);
-                else bot.Step();
+                // While the ad loader holds the game still the rider's hands rest too, so its ride goes
+                // on exactly as it would have.
+                else if (Clock.TimeScale > 0f) bot.Step();
                 host.Step();
                 var here = game.currentCycle!.Transform.Position;
                 if (Vector3.Distance(here, lastMoved) > 2f) { lastMoved = here; still = 0; }

@@ -11,6 +11,9 @@ public sealed record LevelReport(
     LevelSource Source, float LengthMetres, int Pieces, int Checkpoints, int Coins,
     RideOutcome[] PerCycle, int[] Stars, float NoisyFinish, bool BeelineFinish)
 {
+    /// <summary>Where along the route the noisy bot's unfinished runs ended, metres.</summary>
+    public float[] NoisyEnds { get; init; } = [];
+
     /// <summary>The default cycle, the first of the catalogue.</summary>
     public const int DefaultCycle = 0;
 
@@ -52,10 +55,14 @@ public static class LevelCheck
             return new LevelReport(source, 0f, 0, 0, 0, [], [], 0f, false);
         var perCycle = Enumerable.Range(0, CycleSpecs.All.Count).Select(c => BotRide.Route(source, c)).ToArray();
         var stars = perCycle.Select(o => o.Finished ? GameManager.Stars(o.Seconds, file.StarTime) : 0).ToArray();
-        int noisyFinished = Enumerable.Range(1, NoisyRuns).Count(seed => BotRide.Route(source, LevelReport.DefaultCycle, RiderStyle.Noisy(seed)).Finished);
+        var noisy = Enumerable.Range(1, NoisyRuns).Select(seed => BotRide.Route(source, LevelReport.DefaultCycle, RiderStyle.Noisy(seed))).ToArray();
+        int noisyFinished = noisy.Count(o => o.Finished);
         bool beeline = BotRide.Beeline(source).Finished;
         var (length, checkpoints, coins) = Survey(source);
-        return new LevelReport(source, length, file.Pieces.Count, checkpoints, coins, perCycle, stars, noisyFinished / (float)NoisyRuns, beeline);
+        return new LevelReport(source, length, file.Pieces.Count, checkpoints, coins, perCycle, stars, noisyFinished / (float)NoisyRuns, beeline)
+        {
+            NoisyEnds = noisy.Where(o => !o.Finished).Select(o => o.Progress).ToArray(),
+        };
     }
 
     /// <summary>The route's length from the start marker to the finish, and the checkpoints and coins the file asks for.</summary>

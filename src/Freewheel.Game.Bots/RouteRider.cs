@@ -12,7 +12,8 @@ namespace Freewheel.Game.Bots;
 /// <param name="BrakeKmh">Brakes while faster than this (not before a jump or in the air).</param>
 /// <param name="SteerNoise">Size of a slow random wander added to the steering, in full-lock units; 0 rides clean.</param>
 /// <param name="Seed">Seed of the wander.</param>
-public sealed record RiderStyle(float CruiseKmh = 30f, float BrakeKmh = 38f, float SteerNoise = 0f, int Seed = 0)
+/// <param name="CornerGrip">The sideways pull, m/s², the rider dares in a bend: it brakes ahead of a bend too tight for its speed; 0 ignores bends.</param>
+public sealed record RiderStyle(float CruiseKmh = 30f, float BrakeKmh = 38f, float SteerNoise = 0f, int Seed = 0, float CornerGrip = 0f)
 {
     public static readonly RiderStyle Clean = new();
 
@@ -24,11 +25,14 @@ public sealed record RiderStyle(float CruiseKmh = 30f, float BrakeKmh = 38f, flo
     {
         var specs = Content.Cycles.CycleSpecs.All;
         float pace = 30f * specs[Math.Clamp(cycle, 0, specs.Count - 1)].EngineSpeed / specs[0].EngineSpeed;
-        return new RiderStyle(CruiseKmh: pace, BrakeKmh: pace + 8f);
+        return new RiderStyle(CruiseKmh: pace, BrakeKmh: pace + 8f, CornerGrip: CarefulGrip);
     }
 
+    /// <summary>What a careful rider dares in a bend, m/s².</summary>
+    public const float CarefulGrip = 4.5f;
+
     /// <summary>A less careful rider: wandering hands and braking only well past the safe speed.</summary>
-    public static RiderStyle Noisy(int seed) => new(CruiseKmh: 30f, BrakeKmh: 46f, SteerNoise: 0.45f, Seed: seed);
+    public static RiderStyle Noisy(int seed) => new(CruiseKmh: 30f, BrakeKmh: 46f, SteerNoise: 0.9f, Seed: seed, CornerGrip: 8f);
 }
 
 /// <summary>
@@ -44,6 +48,9 @@ public sealed class RouteRider : IBot
     private readonly RiderStyle style;
     private readonly Random random;
     private float wander;
+    // The route's heading at every metre from the start, unwrapped, for reading the bends ahead.
+    private readonly float[] headings;
+    private const float Deceleration = 3f;
 
     public float Progress { get; private set; }
 
@@ -59,6 +66,32 @@ public sealed class RouteRider : IBot
         bike = game.currentCycle!.GetComponent<bicycle_code>()!;
         ControlsManager.instance!.TiltControlSetting();
         Progress = track.StartDistance;
+        headings = new float[(int)(track.FinishDistance + 40f) + 1];
+        float last = 0f;
+        for (int i = 0; i < headings.Length; i++)
+        {
+            float h = track.RouteAt(i).Heading;
+            if (i > 0) h = last + ((h - last) % 360f + 540f) % 360f - 180f;
+            headings[i] = last = h;
+        }
+    }
+
+    /// <summary>The fastest the rider may go now, km/h, so that braking gets it round every bend ahead at its grip.</summary>
+    private float CornerLimitKmh(float speedKmh)
+    {
+        if (style.CornerGrip <= 0f) return float.MaxValue;
+        float v = speedKmh / 3.6f;
+        float horizon = 6f + v * v / (2f * Deceleration);
+        float best = float.MaxValue;
+        int from = (int)Progress;
+        for (int x = 0; x < horizon && from + x + 3 < headings.Length; x++)
+        {
+            float turn = MathF.Abs(headings[from + x + 3] - headings[from + x]) * MathF.PI / 180f;
+            if (turn < 0.02f) continue;
+            float safe = MathF.Sqrt(style.CornerGrip * 3f / turn);
+            best = MathF.Min(best, MathF.Sqrt(safe * safe + 2f * Deceleration * x));
+        }
+        return best * 3.6f;
     }
 
     public void Step()
@@ -92,9 +125,10 @@ public sealed class RouteRider : IBot
         TestInput.SetAcceleration(new Vector3(steer, -MathF.Sqrt(1f - steer * steer * 0.99f), 0f));
 
         bool jumpAhead = track.Jumps.Any(j => track.GapAt(Progress) < 0 && DistanceTo(j) is > 0f and < 45f);
-        if (speed < style.CruiseKmh) controls.AccelerateDown();
+        float limit = CornerLimitKmh(speed);
+        if (speed < MathF.Min(style.CruiseKmh, limit)) controls.AccelerateDown();
         else controls.AccelerateUp();
-        if (speed > style.BrakeKmh && !jumpAhead && !Airborne()) controls.BrakeDown();
+        if ((speed > style.BrakeKmh || speed > limit + 3f) && !jumpAhead && !Airborne()) controls.BrakeDown();
         else controls.BrakeUp();
     }
 

@@ -21,10 +21,13 @@ public static class CheckCommand
     public static int Run(string[] args)
     {
         int jobs = Environment.ProcessorCount;
+        bool verbose = false, setStarTimes = false;
         var files = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--jobs" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) { jobs = n; i++; }
+            if (args[i] == "--verbose") verbose = true;
+            else if (args[i] == "--set-star-times") setStarTimes = true;
+            else if (args[i] == "--jobs" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) { jobs = n; i++; }
             else files.Add(args[i]);
         }
 
@@ -59,7 +62,7 @@ public static class CheckCommand
             {
                 int k;
                 lock (gate) { if (next >= levels.Count) return; k = next++; }
-                var result = RunWorker(levels[k]);
+                var result = RunWorker(levels[k], verbose);
                 lock (gate)
                 {
                     results[k] = result;
@@ -76,12 +79,35 @@ public static class CheckCommand
 
         foreach (var (level, result) in levels.Zip(results))
             if (result?.Problem is { } problem) problems.Add($"{level.Type}:{level.Index + 1:D2} ({level.Path}): {problem}");
+        if (setStarTimes) SetStarTimes(levels, results);
         foreach (var p in problems) Console.Error.WriteLine("check: " + p);
         Console.Error.WriteLine(problems.Count == 0 ? $"check: {levels.Count} levels pass" : $"check: {problems.Count} problem(s)");
         return problems.Count == 0 ? 0 : 1;
     }
 
-    private static (string Line, string? Problem) RunWorker((string Path, LevelType Type, int Index) level)
+    /// <summary>Writes each level's star time from its line's times: the first cycle's and the fastest's (the last).</summary>
+    private static void SetStarTimes(List<(string Path, LevelType Type, int Index)> levels, (string Line, string? Problem)?[] results)
+    {
+        foreach (var (level, result) in levels.Zip(results))
+        {
+            var times = result?.Line.Split(' ').FirstOrDefault(w => w.StartsWith("bot_s=", StringComparison.Ordinal))?["bot_s=".Length..].Split(',');
+            if (times is not { Length: > 1 } || !float.TryParse(times[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float first)
+                || !float.TryParse(times[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out float fastest))
+            {
+                Console.Error.WriteLine($"check: {level.Type}:{level.Index + 1:D2}: no times for both the first and the fastest cycle; star time left as it is");
+                continue;
+            }
+            if (StarTimes.For(first, fastest) is not { } starTime)
+            {
+                Console.Error.WriteLine($"check: {level.Type}:{level.Index + 1:D2}: no star time gives the first cycle ({first} s) two stars and the fastest ({fastest} s) three");
+                continue;
+            }
+            StarTimes.Write(level.Path, starTime);
+            Console.Error.WriteLine($"check: {level.Type}:{level.Index + 1:D2}: star_time {starTime}");
+        }
+    }
+
+    private static (string Line, string? Problem) RunWorker((string Path, LevelType Type, int Index) level, bool verbose)
     {
         var (exe, prefix) = Self();
         var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -99,6 +125,8 @@ public static class CheckCommand
         var verdict = output.FirstOrDefault(l => l == Pass || l.StartsWith(Fail, StringComparison.Ordinal));
         if (line == null || verdict == null)
             return ($"{name} error the check of this level stopped (exit {process.ExitCode})", $"the worker stopped: {errors.Result.Trim()}");
+        // With --verbose the worker's notes (where the noisy runs ended) follow its line.
+        if (verbose) line = string.Join(Environment.NewLine, new[] { line }.Concat(output.Where(l => l.StartsWith('#'))));
         return (line, verdict == Pass ? null : verdict[Fail.Length..]);
     }
 
@@ -119,6 +147,8 @@ public static class CheckCommand
         var source = LevelLibrary.Read(type, int.Parse(index, CultureInfo.InvariantCulture), path);
         var report = LevelCheck.Run(source);
         Console.WriteLine(report.Line());
+        if (report.NoisyEnds.Length > 0)
+            Console.WriteLine("# noisy runs ended at " + string.Join(", ", report.NoisyEnds.Select(d => d.ToString("0", CultureInfo.InvariantCulture) + " m")));
         Console.WriteLine(report.Problem is { } p ? Fail + p : Pass);
         return 0;
     }
