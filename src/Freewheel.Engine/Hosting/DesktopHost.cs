@@ -44,15 +44,15 @@ public static class DesktopHost
         Log.OpenFile();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Freewheel");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(App.TargetFrameRate);
 
         var runtime = composition.CreateRuntime();
         Rendering.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (options.Fullscreen) Rendering.Screen.SetFullscreen(true);
+        KeyNames.Layout = X11KeyboardLayout.TryCreate();
         var capture = new ScreenCaptureModule(options);
         runtime.AddModule(capture);
         var renderBackend = backends.Attach(runtime);
@@ -82,6 +82,7 @@ public static class DesktopHost
             capture.FrameIndex = frames;
             capture.IsLastFrame = options.Frames.HasValue && frames == options.Frames.Value - 1;
 
+            ApplyFullscreen();
             Rendering.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -96,6 +97,7 @@ public static class DesktopHost
         }
 
         runtime.Shutdown();
+        KeyNames.Layout = null;
         (renderBackend as IDisposable)?.Dispose();
         Raylib.CloseWindow();
         Log.Line($"Freewheel closed after {frames} frames.");
@@ -105,4 +107,11 @@ public static class DesktopHost
     // From the process's own start, so the figure covers the runtime's start-up and the JIT as well.
     private static double SinceProcessStart()
         => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    // Fullscreen as a borderless window the size of the monitor: no video mode change, quick to leave.
+    private static void ApplyFullscreen()
+    {
+        bool now = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (now != Rendering.Screen.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
 }

@@ -74,4 +74,40 @@ public static class Input
     /// </summary>
     public static bool GetKeyDownPastSuspension(Key key) => M?.RawKeyDown(key) ?? false;
     public static bool GetGamepadButtonDownPastSuspension(string name) => M?.RawGamepadButtonDown(name) ?? false;
+
+    /// <summary>A gamepad control's value now, 0 at rest to 1 fully pressed.</summary>
+    public static float GetGamepadControl(GamepadControl c) => M is { } m ? GamepadControls.Value(m.Now, c) : 0f;
+    /// <summary>Held past the press threshold.</summary>
+    public static bool GetGamepadControlHeld(GamepadControl c) => GetGamepadControl(c) >= GamepadControls.PressThreshold;
+    /// <summary>Crossed the press threshold this frame.</summary>
+    public static bool GetGamepadControlDown(GamepadControl c) => M is { } m
+        && GamepadControls.Value(m.Now, c) >= GamepadControls.PressThreshold && GamepadControls.Value(m.Before, c) < GamepadControls.PressThreshold;
+
+    /// <summary>A key that went down this frame (the lowest, when several did), or <see cref="Key.None"/>.</summary>
+    public static Key FirstKeyDown
+    {
+        get
+        {
+            var m = M;
+            if (m == null) return Key.None;
+            var first = Key.None;
+            foreach (var k in m.Now.Keys)
+                if (!m.Before.Keys.Contains(k) && (first == Key.None || k < first)) first = k;
+            return first;
+        }
+    }
+
+    /// <summary>A gamepad control that crossed its press threshold this frame, or <see cref="GamepadControl.None"/>.</summary>
+    public static GamepadControl FirstGamepadControlDown
+    {
+        get
+        {
+            for (var c = GamepadControl.A; c <= GamepadControl.LeftStickDown; c++)
+                if (GetGamepadControlDown(c)) return c;
+            return GamepadControl.None;
+        }
+    }
+
+    /// <summary>Whether any source reports where the pointer is (a mouse; headless tests usually have none).</summary>
+    public static bool HasPointer => M?.PointerKnown ?? false;
 }

@@ -42,6 +42,7 @@ public sealed class InputModule : EngineModule
     public ListView<IInputSource> Sources => new(sources);
 
     internal Vector2 PointerPosition => lastPointer;
+    internal bool PointerKnown => pointerKnown;
     internal Vector2 PointerDelta { get; private set; }
     internal int TouchCount { get; private set; }
     internal Touch CurrentTouch { get; private set; }

@@ -1,6 +1,10 @@
 namespace Freewheel.Engine.Input;
 
-/// <summary>Keyboard keys the engine knows. Scripts name them as written here ("Space", "LeftArrow", "A").</summary>
+/// <summary>
+/// Keyboard keys the engine knows, by their place on a US keyboard (a layout may print another
+/// letter on it: <see cref="KeyNames"/> tells which). Scripts name them as written here ("Space",
+/// "LeftArrow", "A"). Bindings store them by number, so new keys go at the end.
+/// </summary>
 public enum Key
 {
     None,

@@ -18,6 +18,7 @@ public sealed class TestInput : IInputSource
     private bool gamepad;
     private float leftTrigger, rightTrigger;
     private readonly HashSet<string> gamepadButtons = new();
+    private float wheel;
 
     /// <summary>The source of the running engine.</summary>
     public static TestInput Current => InputModule.Current?.TestInput ?? throw new InvalidOperationException("No engine runtime: create a host first.");
@@ -64,6 +65,14 @@ public sealed class TestInput : IInputSource
         else c.gamepadButtons.Remove(name);
     }
 
+    /// <summary>Turns the mouse wheel by notches for the next frame (positive away from the player).</summary>
+    public static void Scroll(float steps) => Current.wheel += steps;
+
+    /// <summary>Holds a gamepad button (connecting the gamepad) until <see cref="ReleaseGamepadButton"/>.</summary>
+    public static void PressGamepadButton(GamepadControl button) => SetGamepadButton(GamepadControls.ButtonName(button), true);
+
+    public static void ReleaseGamepadButton(GamepadControl button) => SetGamepadButton(GamepadControls.ButtonName(button), false);
+
     /// <summary>Lets go of everything.</summary>
     public static void ReleaseAll()
     {
@@ -85,6 +94,8 @@ public sealed class TestInput : IInputSource
         tapOnce.Clear();
         for (int i = 0; i < buttons.Length; i++) state.Buttons[i] |= buttons[i];
         if (pointer.HasValue) state.Pointer = pointer;
+        state.Wheel += wheel;
+        wheel = 0;
         if (acceleration.HasValue) state.Acceleration = acceleration;
         if (gamepad)
         {

@@ -22,6 +22,21 @@ public static class Screen
 
     private static Rect? safeArea;
 
+    /// <summary>Whether the game asks to fill the monitor. The desktop host applies it between frames; headless runs have no window to change.</summary>
+    public static bool Fullscreen { get; private set; }
+
+    /// <summary>Raised when <see cref="Fullscreen"/> changes (so a setting can follow F11).</summary>
+    public static event Action<bool>? FullscreenChanged;
+
+    public static void SetFullscreen(bool on)
+    {
+        if (on == Fullscreen) return;
+        Fullscreen = on;
+        FullscreenChanged?.Invoke(on);
+    }
+
+    public static void ToggleFullscreen() => SetFullscreen(!Fullscreen);
+
     public static Vector2 Size => new(Width, Height);
 
     public static void SetSize(int width, int height)
@@ -51,5 +66,7 @@ public static class Screen
         safeArea = null;
         Dpi = 96f;
         Resized = null;
+        Fullscreen = false;
+        FullscreenChanged = null;
     }
 }

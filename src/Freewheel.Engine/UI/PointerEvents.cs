@@ -30,3 +30,30 @@ public interface IDragHandler
     void OnDrag(PointerEvent e);
     void OnEndDrag(PointerEvent e);
 }
+
+/// <summary>Told when the mouse wheel turns over the element (or a child without a handler of its own); steps are notches, positive away from the player.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(float steps);
+}
+
+/// <summary>
+/// Told when the player asks to go back (Escape, Backspace, a gamepad's B). Handlers stack: the one
+/// added last and still active answers (<see cref="UINavigation.AddBackHandler"/>).
+/// </summary>
+public interface IBackHandler
+{
+    void OnBack();
+}
+
+/// <summary>
+/// A container whose children the focus crosses in steps of its own (a paged view turns a page
+/// when the focus leaves the shown one sideways). Returns the button to focus, or null to leave
+/// the move to geometry.
+/// </summary>
+public interface INavigationContainer
+{
+    UIButton? Navigate(UIButton from, NavigationDirection direction);
+}
+
+public enum NavigationDirection { Left, Right, Up, Down }

@@ -7,6 +7,8 @@ namespace Freewheel.Engine.UI;
 /// A pressable element: press, release and click events (a click is a press released over the
 /// button), a pressed tint and scale on its graphic, and an interactable switch; a button that
 /// is not interactable (or inside a group that is not) fires nothing, greyed by its disabled tint.
+/// The pointer over it highlights it (hover tint and scale); keyboard or gamepad focus highlights it
+/// the same way and the UI draws a ring round it (<see cref="UINavigation"/>).
 /// </summary>
 public sealed class UIButton : Component, IPointerPressHandler, IPointerClickHandler
 {
@@ -18,14 +20,27 @@ public sealed class UIButton : Component, IPointerPressHandler, IPointerClickHan
     public Color DisabledTint = new(0.6f, 0.6f, 0.6f, 0.6f);
     /// <summary>Scale of the button while pressed (a small squash reads as a press).</summary>
     public float PressedScale = 0.95f;
+    public Color HoverTint = new(0.9f, 0.9f, 0.9f);
+    /// <summary>Scale of the button while the pointer is over it or it has the focus.</summary>
+    public float HoverScale = 1.04f;
+    /// <summary>Whether keyboard and gamepad focus can land on it.</summary>
+    public bool Focusable = true;
+    /// <summary>Where the focus goes first when its screen comes up under the keyboard.</summary>
+    public bool FocusFirst;
 
     public List<Action> onPress = new();
     public List<Action> onRelease = new();
     public List<Action> onClick = new();
 
     [NotCopied] private bool pressed;
+    [NotCopied] internal bool hovered;
+    [NotCopied] internal bool focused;
 
     public bool IsPressed => pressed;
+    /// <summary>The pointer is over it (and nothing covers it there).</summary>
+    public bool IsHovered => hovered;
+    /// <summary>It holds the keyboard and gamepad focus and the ring shows.</summary>
+    public bool IsFocused => focused;
 
     /// <summary>Interactable itself and not inside a group that turns interaction off.</summary>
     public bool IsInteractable => Interactable && UIGroup.AllowsInteraction(Object);
@@ -37,13 +52,17 @@ public sealed class UIButton : Component, IPointerPressHandler, IPointerClickHan
     protected override void OnDisable()
     {
         if (pressed) Unpress();
+        hovered = false;
+        Rect.PressScale = 1f;
         if (Graphic is { } g) g.Tint = Color.White;
     }
 
     protected override void LateUpdate()
     {
         // Tint by state every frame, so turning interactable on or off shows at once.
-        if (Graphic is { } g) g.Tint = !IsInteractable ? DisabledTint : pressed ? PressedTint : NormalTint;
+        bool lit = (hovered || focused) && IsInteractable;
+        if (Graphic is { } g) g.Tint = !IsInteractable ? DisabledTint : pressed ? PressedTint : lit ? HoverTint : NormalTint;
+        if (!pressed) Rect.PressScale = lit ? HoverScale : 1f;
     }
 
     void IPointerPressHandler.OnPointerDown(PointerEvent e)

@@ -7,10 +7,12 @@ namespace Freewheel.Engine.UI;
 
 /// <summary>
 /// Lays out every canvas, routes the pointer to the topmost element it hits (and to nothing
-/// beneath), and draws the canvases after the 3D cameras. Layout runs at the start of the frame
-/// (after input, before the pointer is routed) and again just before drawing. With a backend that
-/// draws nothing it runs once, in the render step; the pointer is then routed through the
-/// rectangles of the frame before, which are the ones a player would have seen.
+/// beneath), highlights the button under the pointer, turns the wheel into scrolls, moves the
+/// keyboard focus (<see cref="Navigation"/>), and draws the canvases after the 3D cameras. Layout
+/// runs at the start of the frame (after input, before the pointer is routed) and again just
+/// before drawing. With a backend that draws nothing it runs once, in the render step; the pointer
+/// and the focus then go by the rectangles of the frame before, which are the ones a player would
+/// have seen.
 /// </summary>
 public sealed class UIModule : EngineModule
 {
@@ -26,6 +28,14 @@ public sealed class UIModule : EngineModule
     private IDragHandler? dragCandidate;
     private bool dragging;
     private Vector2 pressPosition;
+    private UIButton? hovered;
+
+    public UIModule() { Navigation = new UINavigation(this); }
+
+    /// <summary>The keyboard and gamepad focus, and Back.</summary>
+    public UINavigation Navigation { get; }
+
+    internal List<Canvas> OrderedCanvases => ordered;
 
     public static UIModule? Current => Runtime.HasCurrent ? Runtime.Current.Get<UIModule>() : null;
 
@@ -50,6 +60,9 @@ public sealed class UIModule : EngineModule
         if (Runtime.Get<RenderModule>()?.Backend.Draws ?? true) Layout();
         else OrderCanvases();
         RoutePointer();
+        Hover();
+        Scroll();
+        Navigation.Update();
     }
 
     /// <summary>Draws every canvas in order (the render module calls it after the cameras).</summary>
@@ -60,6 +73,7 @@ public sealed class UIModule : EngineModule
         {
             painter.Opacity = 1f;
             DrawNode(canvas.Object, painter, 1f);
+            Navigation.DrawRing(painter, canvas);
         }
         painter.Opacity = 1f;
     }
@@ -259,6 +273,37 @@ public sealed class UIModule : EngineModule
         }
     }
 
+    // The button under the pointer lights up; none while a press or a drag is under way elsewhere.
+    private void Hover()
+    {
+        UIButton? now = null;
+        if (Input.Input.HasPointer && !dragging && (pressed == null || Input.Input.TouchCount == 0))
+        {
+            var hit = HitTest(Input.Input.MousePosition);
+            if (hit != null) now = FindUp<UIButton>(hit.Object);
+        }
+        if (ReferenceEquals(now, hovered)) return;
+        if (hovered != null && hovered.IsAlive) hovered.hovered = false;
+        hovered = now;
+        if (now != null) now.hovered = true;
+    }
+
+    /// <summary>The button under the pointer, or null.</summary>
+    public UIButton? Hovered => hovered != null && hovered.IsAlive && hovered.hovered ? hovered : null;
+
+    // The wheel goes to the nearest scroll handler under the pointer.
+    private void Scroll()
+    {
+        float steps = Input.Input.MouseWheel;
+        if (steps == 0 || !Input.Input.HasPointer) return;
+        var hit = HitTest(Input.Input.MousePosition);
+        if (hit == null) return;
+        var handler = FindUp<IScrollHandler>(hit.Object);
+        if (handler == null) return;
+        try { handler.OnScroll(steps); }
+        catch (Exception e) { Log.Line($"Scroll on {handler.GetType().Name} failed: {e}"); }
+    }
+
     private void Press(Vector2 at)
     {
         pressPosition = at;
@@ -313,7 +358,7 @@ public sealed class UIModule : EngineModule
 
     private static bool Alive(object? handler) => handler is Component c && c.IsActiveAndEnabled;
 
-    private static T? FindUp<T>(SceneObject start) where T : class
+    internal static T? FindUp<T>(SceneObject start) where T : class
     {
         for (var o = start; o != null; o = o.Parent)
         {

@@ -8,9 +8,10 @@ namespace Freewheel.Engine.UI;
 /// viewport's first child holds the pages, and each active child of that holder is one page, as
 /// wide as the viewport. Dragging moves the pages with the pointer; on release they glide to the
 /// nearest page, or to the next one in the direction of a quick flick. Presses on buttons inside
-/// still click unless the pointer moved far enough to drag.
+/// still click unless the pointer moved far enough to drag. The wheel turns a page a notch, and a
+/// keyboard focus leaving the shown page sideways turns the page and lands on the new one.
 /// </summary>
-public sealed class UIScrollPager : Component, IDragHandler
+public sealed class UIScrollPager : Component, IDragHandler, IScrollHandler, INavigationContainer
 {
     /// <summary>Share of a page (0..1) a drag must pass to turn the page even without a flick.</summary>
     public float TurnThreshold = 0.5f;
@@ -33,6 +34,8 @@ public sealed class UIScrollPager : Component, IDragHandler
 
     public int CurrentPage => page;
     public bool IsDragging => dragging;
+    /// <summary>Dragged, or still gliding to its page.</summary>
+    public bool IsMoving => dragging || MathF.Abs(target - offset) > 0.01f;
     /// <summary>How far the pages are scrolled, in pages (1.5 is half way between the second and third).</summary>
     public float ScrollPosition => PageStride <= 0 ? 0 : offset / PageStride;
 
@@ -116,6 +119,66 @@ public sealed class UIScrollPager : Component, IDragHandler
             r.AnchoredPosition = new Vector2(i * PageStride, 0);
             i++;
         }
+    }
+
+    void IScrollHandler.OnScroll(float steps)
+    {
+        if (dragging || steps == 0) return;
+        // Wheel towards the player (negative) shows the next page, as a list scrolls down.
+        GoToPage(page + (steps < 0 ? 1 : -1));
+    }
+
+    UIButton? INavigationContainer.Navigate(UIButton from, NavigationDirection direction)
+    {
+        if (direction is not (NavigationDirection.Left or NavigationDirection.Right)) return null;
+        var pages = Content?.Object;
+        if (pages == null) return null;
+        SceneObject? shown = null;
+        for (var o = from.Object; o != null && o != pages; o = o.Parent)
+            if (o.Parent == pages) shown = o;
+        if (shown == null) return null;
+        var here = Buttons(shown);
+        int step = direction == NavigationDirection.Right ? 1 : -1;
+        // A neighbour on the same page that way (still there while the page glides in).
+        if (UINavigation.Nearest(from, direction, here) is { } neighbour) return neighbour;
+        int index = ActivePageIndex(shown) + step;
+        if (index < 0 || index >= PageCount) return null;
+        GoToPage(index);
+        var there = Buttons(ActivePage(index)!);
+        if (there.Count == 0) return null;
+        // Entering from the left lands on the page's first button, from the right on its last.
+        return step > 0 ? there[0] : there[^1];
+    }
+
+    private static List<UIButton> Buttons(SceneObject pageObject)
+    {
+        var list = new List<UIButton>();
+        foreach (var b in pageObject.GetComponentsInChildren<UIButton>())
+            if (b.Focusable && b.IsInteractable && b.Object.ActiveInHierarchy) list.Add(b);
+        return list;
+    }
+
+    private int ActivePageIndex(SceneObject pageObject)
+    {
+        int i = 0;
+        foreach (var c in Content!.Object.Children)
+        {
+            if (!c.ActiveSelf) continue;
+            if (c == pageObject) return i;
+            i++;
+        }
+        return -1;
+    }
+
+    private SceneObject? ActivePage(int index)
+    {
+        int i = 0;
+        foreach (var c in Content!.Object.Children)
+        {
+            if (!c.ActiveSelf) continue;
+            if (i++ == index) return c;
+        }
+        return null;
     }
 
     bool IDragHandler.DragsAtOnce => false;

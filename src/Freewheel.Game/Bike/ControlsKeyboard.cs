@@ -1,12 +1,13 @@
 using Freewheel.Engine.Core;
-using Freewheel.Engine.Input;
+using Freewheel.Game.Controls;
 
 namespace Freewheel.Game.Bike;
 
 /// <summary>
-/// Desktop keys on the same handlers as the ride screen's buttons: Up/W pedal, Down/S brake,
-/// Left/A and Right/D steer, R stands the cycle up. A handler is called only when its keys
-/// change, so the on-screen buttons keep working alongside.
+/// Keys and gamepad on the same handlers as the ride screen's buttons, through the player's
+/// bindings: pedal (Up/W, right trigger), brake and reverse (Down/S, left trigger), steering
+/// (Left/A and Right/D, the left stick), stand up (R). A handler is called only when its action
+/// changes, so the on-screen buttons keep working alongside.
 /// </summary>
 public sealed class ControlsKeyboard : Component
 {
@@ -16,16 +17,17 @@ public sealed class ControlsKeyboard : Component
     {
         var m = ControlsManager.instance;
         if (m == null || !m.IsAlive) return;
-        if (Changed(ref pedal, Key.UpArrow, Key.W)) { if (pedal) m.AccelerateDown(); else m.AccelerateUp(); }
-        if (Changed(ref brake, Key.DownArrow, Key.S)) { if (brake) m.BrakeDown(); else m.BrakeUp(); }
-        if (Changed(ref left, Key.LeftArrow, Key.A)) { if (left) m.LeftDown(); else m.LeftUp(); }
-        if (Changed(ref right, Key.RightArrow, Key.D)) { if (right) m.RightDown(); else m.RightUp(); }
-        if (Changed(ref reset, Key.R, Key.R)) { if (reset) m.OnPressDown_ResetBike(); else m.OnPressUp_ResetBike(); }
+        var b = InputBindings.Current;
+        if (Changed(ref pedal, b, RideAction.Pedal)) { if (pedal) m.AccelerateDown(); else m.AccelerateUp(); }
+        if (Changed(ref brake, b, RideAction.Brake)) { if (brake) m.BrakeDown(); else m.BrakeUp(); }
+        if (Changed(ref left, b, RideAction.SteerLeft)) { if (left) m.LeftDown(); else m.LeftUp(); }
+        if (Changed(ref right, b, RideAction.SteerRight)) { if (right) m.RightDown(); else m.RightUp(); }
+        if (Changed(ref reset, b, RideAction.Reset)) { if (reset) m.OnPressDown_ResetBike(); else m.OnPressUp_ResetBike(); }
     }
 
-    private static bool Changed(ref bool held, Key a, Key b)
+    private static bool Changed(ref bool held, InputBindings b, RideAction action)
     {
-        bool now = Input.GetKey(a) || Input.GetKey(b);
+        bool now = b.Held(action);
         if (now == held) return false;
         held = now;
         return true;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Input;
 using Freewheel.Engine.Physics;
+using Freewheel.Game.Controls;
+using Freewheel.Game.Ride;
 using Freewheel.Game.Ride.Replay;
 
 namespace Freewheel.Game.Bike;
@@ -78,14 +80,17 @@ public sealed partial class pedalControls : Component
 
     protected override void Update()
     {
+        // Stunts wait while the ride is paused: the pause screen's keys are not stunts.
+        if (GameManager.Instance is { isPaused: true }) return;
         // Pressed between steps, started on the ride's next fixed step (see RideRecorder).
+        var b = InputBindings.Current;
         var pressed = RideButtons.None;
-        if (Input.GetKeyDown(Key.Space)) pressed |= RideButtons.BunnyHop;
-        if (Input.GetKeyDown(Key.N)) pressed |= RideButtons.BackFlip;
-        if (Input.GetKeyDown(Key.M)) pressed |= RideButtons.TurnLeft180;
-        if (Input.GetKeyDown(Key.B)) pressed |= RideButtons.ShiftRight;
-        if (Input.GetKeyDown(Key.Slash)) pressed |= RideButtons.Hold;
-        if (Input.GetKeyDown(Key.Alpha2)) pressed |= RideButtons.Manual;
+        if (b.Down(RideAction.Hop)) pressed |= RideButtons.BunnyHop;
+        if (b.Down(RideAction.BackFlip)) pressed |= RideButtons.BackFlip;
+        if (b.Down(RideAction.Turn180)) pressed |= RideButtons.TurnLeft180;
+        if (b.Down(RideAction.Shift)) pressed |= RideButtons.ShiftRight;
+        if (b.Down(RideAction.Hold)) pressed |= RideButtons.Hold;
+        if (b.Down(RideAction.Manual)) pressed |= RideButtons.Manual;
         if (pressed != RideButtons.None) RideRecorder.Press(pressed);
     }
 

@@ -21,6 +21,8 @@ public static class StoreKeys
     public const string SOUND_VOLUME = "SOUND_VOLUME";
     public const string MUSIC_VOLUME = "MUSIC_VOLUME";
     public const string IsVibrationEnabled = "IsVibrationEnabled";
+    /// <summary>1 when the game fills the monitor.</summary>
+    public const string FULLSCREEN = "FULLSCREEN";
 
     /// <summary>mode + "Level" + i + suffix, e.g. EASYLevel10Unlocked (decimal index, no leading zeros).</summary>
     public static string Level(string mode, int index, string suffix) => mode + "Level" + index + suffix;

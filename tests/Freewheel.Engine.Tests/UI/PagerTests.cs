@@ -1,5 +1,6 @@
 using System.Numerics;
 using Freewheel.Engine.Core;
+using Freewheel.Engine.Input;
 using Freewheel.Engine.UI;
 
 namespace Freewheel.Engine.Tests.UI;
@@ -127,5 +128,96 @@ public class PagerTests
         ui.Host.RunSeconds(1f);
         Assert.Equal(0, pager.CurrentPage);
         Assert.Equal(0, pager.PageCount);
+    }
+}
+
+public class PagerKeysTests
+{
+    /// <summary>A pager over the middle of the screen with three pages of two buttons side by side.</summary>
+    private static (UIScrollPager Pager, List<List<UIButton>> Pages) Build(UiScene ui)
+    {
+        UIScrollPager pager = null!;
+        var pages = new List<List<UIButton>>();
+        ui.Host.Build(() =>
+        {
+            var root = new SceneObject("pager", ui.Canvas);
+            root.AddComponent<UIRect>(r => r.Place(Vector2.Zero, new Vector2(460, 340), new Vector2(1000, 400), Vector2.Zero));
+            var viewport = new SceneObject("viewport", root);
+            viewport.AddComponent<UIRect>(r => r.Fill());
+            viewport.AddComponent<UIClip>();
+            var content = new SceneObject("content", viewport);
+            content.AddComponent<UIRect>();
+            for (int i = 0; i < 3; i++)
+            {
+                var page = new SceneObject($"page {i}", content);
+                page.AddComponent<UIRect>();
+                var list = new List<UIButton>();
+                for (int j = 0; j < 2; j++)
+                {
+                    var b = new SceneObject($"tile {i}.{j}", page);
+                    b.AddComponent<UIRect>(r => r.Place(new Vector2(0.5f), new Vector2(-200 + 400 * j, 0), new Vector2(250, 250)));
+                    b.AddComponent<UIImage>();
+                    list.Add(b.AddComponent<UIButton>());
+                }
+                pages.Add(list);
+            }
+            pager = root.AddComponent<UIScrollPager>();
+        });
+        ui.Host.Step();
+        return (pager, pages);
+    }
+
+    [Theory]
+    [InlineData(-1f, 1)]   // towards the player: the next page
+    [InlineData(-3f, 1)]   // a fast turn is still one page a frame
+    [InlineData(1f, 0)]    // away on the first page: stays
+    public void The_wheel_over_the_pager_turns_a_page(float steps, int expected)
+    {
+        using var ui = new UiScene();
+        var (pager, _) = Build(ui);
+        TestInput.MovePointer(960, 540);
+        ui.Host.Step();
+        TestInput.Scroll(steps);
+        ui.Host.Step();
+        Assert.Equal(expected, pager.CurrentPage);
+    }
+
+    [Fact]
+    public void The_wheel_elsewhere_turns_nothing()
+    {
+        using var ui = new UiScene();
+        var (pager, _) = Build(ui);
+        TestInput.MovePointer(100, 100);
+        ui.Host.Step();
+        TestInput.Scroll(-1);
+        ui.Host.Step();
+        Assert.Equal(0, pager.CurrentPage);
+    }
+
+    [Fact]
+    public void The_focus_leaving_the_page_sideways_turns_it_and_lands_on_the_new_page()
+    {
+        using var ui = new UiScene();
+        var (pager, pages) = Build(ui);
+        var nav = UIModule.Current!.Navigation;
+        void Tap(Key k) { TestInput.Tap(k); ui.Host.Step(2); }
+
+        Tap(Key.Tab);
+        Assert.Same(pages[0][0], nav.Focused);
+        Tap(Key.RightArrow);
+        Assert.Same(pages[0][1], nav.Focused); // inside the page: an ordinary move
+        Assert.Equal(0, pager.CurrentPage);
+        Tap(Key.RightArrow);
+        Assert.Equal(1, pager.CurrentPage);
+        Assert.Same(pages[1][0], nav.Focused);
+        ui.Host.RunSeconds(1f); // the glide ends with the focus still there
+        Assert.Same(pages[1][0], nav.Focused);
+        Tap(Key.LeftArrow);
+        Assert.Equal(0, pager.CurrentPage);
+        Assert.Same(pages[0][1], nav.Focused);
+        Tap(Key.LeftArrow);
+        Tap(Key.LeftArrow); // the first page's first button: nowhere further
+        Assert.Equal(0, pager.CurrentPage);
+        Assert.Same(pages[0][0], nav.Focused);
     }
 }

@@ -1,5 +1,9 @@
 using Freewheel.Engine.Core;
+using Freewheel.Engine.Input;
+using Freewheel.Engine.UI;
+using Freewheel.Game.Controls;
 using Freewheel.Game.Core;
+using Freewheel.Game.Data;
 
 namespace Freewheel.Game.UI.Framework;
 
@@ -7,8 +11,10 @@ namespace Freewheel.Game.UI.Framework;
 /// The scene's screen stack. It gathers every screen of the scene when created, shows the first one
 /// before its first frame, and from then on opening pushes a screen and <see cref="Back"/> pops one.
 /// A full-screen open hides the screen on top first; an overlay leaves it visible beneath.
+/// It answers the keys every screen shares: Back (Escape, Backspace, gamepad B) and pause go to the
+/// screen in front, F11 and Alt+Enter switch fullscreen.
 /// </summary>
-public sealed class GUIManager : Singleton<GUIManager>
+public sealed class GUIManager : Singleton<GUIManager>, IBackHandler
 {
     /// <summary>Every screen of the scene, active or not, in scene order.</summary>
     public List<KZScreen> screens = new();
@@ -33,6 +39,26 @@ public sealed class GUIManager : Singleton<GUIManager>
     }
 
     protected override void Start() => StartGUI();
+
+    protected override void OnEnable()
+    {
+        UIModule.Current?.Navigation.AddBackHandler(this);
+        DisplaySettings.ApplyStoredOnce();
+    }
+
+    protected override void OnDisable() => UIModule.Current?.Navigation.RemoveBackHandler(this);
+
+    protected override void Update()
+    {
+        var nav = UIModule.Current?.Navigation;
+        if (nav is { Suspended: true }) return;
+        bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
+        if (Input.GetKeyDown(Key.F11) || alt && Input.GetKeyDown(Key.Enter)) DisplaySettings.ToggleFullscreen();
+        if (nav != null) nav.Enabled = currentScreen == null || currentScreen.keyboardNavigation;
+        if (InputBindings.Current.Down(RideAction.Pause)) currentScreen?.OnPauseKey();
+    }
+
+    void IBackHandler.OnBack() => currentScreen?.OnBack();
 
     /// <summary>Hides every screen and shows the first: the one marked <c>firstScreen</c>, else the first in scene order.</summary>
     public void StartGUI()

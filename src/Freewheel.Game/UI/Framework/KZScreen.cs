@@ -21,6 +21,8 @@ public abstract class KZScreen : Component
     public bool firstScreen;
     /// <summary>The visible content: off when the scene starts, on once <see cref="PreShow"/> completes.</summary>
     public SceneObject? container;
+    /// <summary>The arrow keys and the gamepad move a focus over its buttons; off where they steer (the ride).</summary>
+    public bool keyboardNavigation = true;
 
     // Reactions wired in the scene, each invoked just before the phase of its name.
     public List<Action> onPreShow = new();
@@ -36,6 +38,18 @@ public abstract class KZScreen : Component
     public abstract void PreHide(ScreenEvent onComplete);
     /// <summary>Just before the object is deactivated.</summary>
     public abstract void Hide();
+
+    /// <summary>
+    /// Escape, Backspace or a gamepad's B while this screen is in front: by default the screen stack's
+    /// back (nothing on the stack's last screen: a key never quits by itself).
+    /// </summary>
+    public virtual void OnBack()
+    {
+        if (GUIManager.Instance is { } gui && gui.stack.Count > 1) gui.Back();
+    }
+
+    /// <summary>The pause binding (P, gamepad Start) while this screen is in front; only the ride's screens answer.</summary>
+    public virtual void OnPauseKey() { }
 
     /// <summary>Invokes <paramref name="screenEvent"/> after <paramref name="waitTime"/> seconds of real time (a frozen game does not hold it up).</summary>
     public void CallCompleteEvent(ScreenEvent screenEvent, float waitTime) => StartRoutine(CompleteAfter(screenEvent, waitTime));

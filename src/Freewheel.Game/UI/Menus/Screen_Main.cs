@@ -15,6 +15,9 @@ public sealed class Screen_Main : KZScreen
 {
     public Screen_Main() { screenName = KZScreenName.Main; }
 
+    /// <summary>Escape on the main menu is the EXIT button.</summary>
+    public override void OnBack() => ExitButtonClick();
+
     public override void PreShow(ScreenEvent onComplete) => onComplete();
     public override void Show() => KZAdsManager.Instance?.ShowBanner();
     public override void PreHide(ScreenEvent onComplete) => onComplete();

@@ -19,6 +19,8 @@ public sealed class Screen_Settings : KZScreen
 {
     public Screen_Settings() { screenName = KZScreenName.Settings; }
 
+    public override void OnBack() => Button_CloseClicked();
+
     public UIImage? button_sound;
     public Sprite? sprite_soundOn;
     public Sprite? sprite_soundOff;

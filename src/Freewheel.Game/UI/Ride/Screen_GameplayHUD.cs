@@ -27,7 +27,18 @@ public sealed class Screen_GameplayHUD : KZScreen
     public UIText? text_levelTimer;
     public UIText? text_goRace;
 
-    public Screen_GameplayHUD() { screenName = KZScreenName.Hud; }
+    public Screen_GameplayHUD() { screenName = KZScreenName.Hud; keyboardNavigation = false; }
+
+    /// <summary>Escape and the pause binding pause, as the pause button does.</summary>
+    public override void OnBack() => PauseByKey();
+    public override void OnPauseKey() => PauseByKey();
+
+    // Once the finish line is crossed the win screen is on its way: nothing to pause.
+    private void PauseByKey()
+    {
+        if (GameManager.Instance is { isLevelComplete: true }) return;
+        Button_PauseClicked();
+    }
 
     public override void PreShow(ScreenEvent onComplete) => onComplete();
 

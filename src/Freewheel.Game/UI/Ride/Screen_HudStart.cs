@@ -26,7 +26,10 @@ public sealed class Screen_HudStart : KZScreen
     public UIText? text_Counter;
     public int counterNumber = 3;
 
-    public Screen_HudStart() { screenName = KZScreenName.HudStart; }
+    public Screen_HudStart() { screenName = KZScreenName.HudStart; keyboardNavigation = false; }
+
+    /// <summary>The countdown runs to its end: nothing to go back to.</summary>
+    public override void OnBack() { }
 
     public override void PreShow(ScreenEvent onComplete) => onComplete();
     public override void Show() { }

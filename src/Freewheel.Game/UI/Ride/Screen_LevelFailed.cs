@@ -14,6 +14,9 @@ public sealed class Screen_LevelFailed : KZScreen
 
     public Screen_LevelFailed() { screenName = KZScreenName.Lose; }
 
+    /// <summary>The ride is over: the screen's own buttons say where to go.</summary>
+    public override void OnBack() { }
+
     public override void PreShow(ScreenEvent onComplete) => onComplete();
     public override void Show() => KZAdsManager.Instance?.HideRectangle();
     public override void PreHide(ScreenEvent onComplete) => onComplete();

@@ -46,6 +46,9 @@ public sealed class Screen_LevelWin : KZScreen
 
     public Screen_LevelWin() { screenName = KZScreenName.Win; }
 
+    /// <summary>The ride is over: the screen's own buttons say where to go.</summary>
+    public override void OnBack() { }
+
     public override void PreShow(ScreenEvent onComplete) => onComplete();
     public override void Show() { }
     public override void PreHide(ScreenEvent onComplete) => onComplete();

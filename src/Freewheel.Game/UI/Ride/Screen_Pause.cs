@@ -11,6 +11,10 @@ public sealed class Screen_Pause : KZScreen
 {
     public Screen_Pause() { screenName = KZScreenName.Pause; }
 
+    /// <summary>Escape and the pause binding resume, as the resume button does.</summary>
+    public override void OnBack() => Button_ResumeClicked();
+    public override void OnPauseKey() => Button_ResumeClicked();
+
     public override void PreShow(ScreenEvent onComplete) => onComplete();
     public override void Show() { }
     public override void PreHide(ScreenEvent onComplete) => onComplete();

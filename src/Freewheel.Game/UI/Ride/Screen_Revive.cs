@@ -19,6 +19,9 @@ public sealed class Screen_Revive : KZScreen
 
     public Screen_Revive() { screenName = KZScreenName.Revive; }
 
+    /// <summary>The ride is over: the screen's own buttons say where to go.</summary>
+    public override void OnBack() { }
+
     public override void PreShow(ScreenEvent onComplete) => onComplete();
     public override void Show() { }
     public override void PreHide(ScreenEvent onComplete) => onComplete();
