@@ -64,7 +64,7 @@ public sealed class MainScreenTests
     }
 
     [Fact]
-    public void Settings_opens_over_the_menu_and_exit_quits()
+    public void Settings_opens_over_the_menu_and_exit_asks_before_quitting()
     {
         using var world = new GameWorld();
         _ = new MainMenuRig(world);
@@ -75,7 +75,20 @@ public sealed class MainScreenTests
         Assert.Equal(KZScreenName.Settings, Gui.currentScreenName);
         Assert.False(App.QuitRequested);
 
+        Gui.Back();
+        world.Step();
         Button(main, "button_Exit").Click();
+        world.Step();
+        Assert.Equal(KZScreenName.ExitConfirm, Gui.currentScreenName);
+        var confirm = Screen<Screen_ExitConfirm>();
+        Button(confirm, "button_Stay").Click();
+        world.Step();
+        Assert.Equal(KZScreenName.Main, Gui.currentScreenName);
+        Assert.False(App.QuitRequested);
+
+        Button(main, "button_Exit").Click();
+        world.Step();
+        Button(confirm, "button_Quit").Click();
         Assert.True(App.QuitRequested);
     }
 

@@ -36,6 +36,7 @@ public static class MainScreenBuilder
 
         var play = TextButton(container, "button_Play", "PLAY", Centre, new Vector2(0, -70), new Vector2(620, 190), Palette.Orange,
             () => main!.Button_PlayClicked(), fontSize: 96);
+        play.FocusFirst = true;
         Icon(play.Object, "Image_Play", MainMenuPictures.Play, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(90, 90));
 
         TextButton(container, "button_Settings", "SETTINGS", Centre, new Vector2(-170, -270), new Vector2(300, 120), Palette.Blue,
@@ -63,7 +64,35 @@ public static class MainScreenBuilder
             s.firstScreen = true;
             s.fullScreen = true;
         });
+        BuildExitConfirm();
         return main;
+    }
+
+    /// <summary>Above the bars, so nothing of the menu can be pressed while it asks.</summary>
+    public const int ExitConfirmSortOrder = 20;
+
+    private static void BuildExitConfirm()
+    {
+        var canvas = new SceneObject("ExitConfirmCanvas");
+        canvas.AddComponent<Canvas>(c => c.SortOrder = ExitConfirmSortOrder);
+        var screenObject = Filled("Screen_ExitConfirm", canvas);
+        screenObject.SetActive(false);
+        var container = Filled("Container", screenObject);
+        Filled("Dim", container).AddComponent<UIImage>(i => i.Color = Color.Black.WithAlpha(0.6f));
+        var card = Card(container, "Card", Centre, Vector2.Zero, new Vector2(900, 460), "#FFFFFF", "#EEF3F9", 56, catchesTouches: true);
+        var ink = Color.Hex("#2D3E5C");
+        var title = Label(card.Object, "Title", "LEAVE FREEWHEEL?", 72, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(820, 100), FontStyle.Bold, ink);
+        title.ShadowColor = Color.Clear;
+        var note = Label(card.Object, "Message", "Your progress is saved.", 40, new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(820, 60),
+            color: Color.Hex("#5A6B85"));
+        note.ShadowColor = Color.Clear;
+        Screen_ExitConfirm? confirm = null;
+        var stay = Button(card.Object, "button_Stay", "STAY", new Vector2(0.5f, 0), new Vector2(-190, 110), new Vector2(330, 124), "#38B26B",
+            () => confirm!.Button_StayClicked());
+        stay.FocusFirst = true;
+        Button(card.Object, "button_Quit", "QUIT", new Vector2(0.5f, 0), new Vector2(190, 110), new Vector2(330, 124), "#E0565B",
+            () => confirm!.Button_QuitClicked());
+        confirm = screenObject.AddComponent<Screen_ExitConfirm>(s => s.container = container);
     }
 
     /// <summary>A promoted app's tile: its name over a coloured card with "GET" beneath.</summary>

@@ -24,4 +24,5 @@ public enum KZScreenName
     Loader = 20,
     GameLoader = 21,
     AdLoader = 22,
+    ExitConfirm = 23,
 }

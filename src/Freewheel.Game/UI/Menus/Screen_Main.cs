@@ -65,7 +65,14 @@ public sealed class Screen_Main : KZScreen
     public void Button_PromoOneClicked() => Refusals.OpenLink(GameSettings.String("links.promoOne", ""));
     public void Button_PromoTwoClicked() => Refusals.OpenLink(GameSettings.String("links.promoTwo", ""));
 
-    public void ExitButtonClick() => App.Quit();
+    /// <summary>Asks before leaving; a scene built without the question leaves at once.</summary>
+    public void ExitButtonClick()
+    {
+        MenuFeedback.Play();
+        var gui = GUIManager.Instance;
+        if (gui != null && SceneObject.FindAll<Screen_ExitConfirm>(includeInactive: true).Count > 0) gui.OpenScreenExplicitly(KZScreenName.ExitConfirm);
+        else App.Quit();
+    }
 
     private static void GrantFreeCoins() => AppDataManager.GrantFreeCoins("Screen_Main");
 
