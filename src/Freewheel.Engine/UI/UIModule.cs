@@ -141,6 +141,7 @@ public sealed class UIModule : EngineModule
     private static void Place(UIRect r, UIRect parent)
     {
         if (r.Object.GetComponent<SafeArea>() is { Enabled: true } safe) safe.Apply(r, ParentScreenRect(parent));
+        if (r.Object.GetComponent<UIFit>() is { Enabled: true } fit) fit.Apply(r, parent);
         r.Compute(parent.LayoutRect, parent.MapOrigin, parent.MapScale, parent.CanvasScale);
     }
 

@@ -13,6 +13,7 @@ public static class MenuPictures
     public const string Vibration = "Menus/vibration";
     public const string VibrationOn = "Menus/vibration-on";
     public const string VibrationOff = "Menus/vibration-off";
+    public const string Fullscreen = "Menus/fullscreen";
     public const string ControlButtons = "Menus/control-buttons";
     public const string ControlSteering = "Menus/control-steering";
     public const string ControlTilt = "Menus/control-tilt";
@@ -32,6 +33,7 @@ public static class MenuPictures
         Sprites.Register(Vibration, VibrationIcon);
         Sprites.Register(VibrationOn, () => Switch(on: true));
         Sprites.Register(VibrationOff, () => Switch(on: false));
+        Sprites.Register(Fullscreen, FullscreenIcon);
         Sprites.Register(ControlButtons, ButtonsIcon);
         Sprites.Register(ControlSteering, SteeringIcon);
         Sprites.Register(ControlTilt, TiltIcon);
@@ -92,6 +94,20 @@ public static class MenuPictures
             p.Line(new Vector2(x, 30), new Vector2(x + 6 * d, 40), 5, Palette.Ink);
             p.Line(new Vector2(x + 6 * d, 40), new Vector2(x, 50), 5, Palette.Ink);
             p.Line(new Vector2(x, 50), new Vector2(x + 6 * d, 60), 5, Palette.Ink);
+        }
+        return p;
+    }
+
+    // A screen with its four corners pushed outwards.
+    private static Picture FullscreenIcon()
+    {
+        var p = new Picture(96, 96);
+        p.FillRoundedRect(new Rect(16, 24, 64, 48), 6, Palette.Ink);
+        p.FillRoundedRect(new Rect(22, 30, 52, 36), 3, Color.Hex("#8FB8FF"));
+        foreach (var (cx, cy, dx, dy) in new[] { (8f, 16f, 1f, 1f), (88f, 16f, -1f, 1f), (8f, 80f, 1f, -1f), (88f, 80f, -1f, -1f) })
+        {
+            p.Line(new Vector2(cx, cy), new Vector2(cx + 14 * dx, cy), 5, Palette.Ink);
+            p.Line(new Vector2(cx, cy), new Vector2(cx, cy + 14 * dy), 5, Palette.Ink);
         }
         return p;
     }

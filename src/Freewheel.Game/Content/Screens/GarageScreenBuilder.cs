@@ -79,6 +79,7 @@ public static class GarageScreenBuilder
         // The way on: opens mode select (the garage has none of its own in code).
         var ride = TextButton(container, "button_Ride", "RIDE", new Vector2(1, 0), new Vector2(-230, 190), new Vector2(340, 140), Palette.Orange,
             () => GUIManager.Instance?.OpenScreenExplicitly(KZScreenName.ModeSelect), fontSize: 66);
+        ride.FocusFirst = true;
         Icon(ride.Object, "Image_Play", MainMenuPictures.Play, new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(56, 56));
 
         garage = screenObject.AddComponent<Screen_Garage>(s =>

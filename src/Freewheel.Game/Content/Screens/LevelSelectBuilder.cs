@@ -39,12 +39,15 @@ public static class LevelSelectBuilder
         });
 
         var heading = Heading(container, "text_levelsCategory", "LEVELS", 96, new Vector2(0, -240));
-        Label(container, "Hint", "swipe for more levels", 36, new Vector2(0.5f, 1), new Vector2(0, -325), new Vector2(800, 50),
+        Label(container, "Hint", "swipe, scroll or use the arrow keys for more levels", 36, new Vector2(0.5f, 1), new Vector2(0, -325), new Vector2(1300, 50),
             color: Color.White.WithAlpha(0.75f));
 
         Screen_LevelSelect? screen = null;
         var go = TextButton(container, "button_LetsGo", "LET'S GO", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(520, 140), Palette.Orange,
             () => screen!.Button_LetsGoClicked(), fontSize: 64);
+        go.FocusFirst = true;
+        // Between the pages and the start button.
+        var dots = Node("PageDots", container, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(800, 70))).AddComponent<UIPageDots>();
         Icon(go.Object, "Image_Play", MainMenuPictures.Play, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(60, 60));
 
         var scroll = ScrollViewTemplate(templates);
@@ -59,6 +62,7 @@ public static class LevelSelectBuilder
             s.levelPageItem = page;
             s.levelItem = tile;
             s.text_levelsCategory = heading;
+            s.pageDots = dots;
         });
         return screen;
     }

@@ -75,22 +75,14 @@ public static class MainScreenBuilder
     {
         var canvas = new SceneObject("ExitConfirmCanvas");
         canvas.AddComponent<Canvas>(c => c.SortOrder = ExitConfirmSortOrder);
-        var screenObject = Filled("Screen_ExitConfirm", canvas);
+        var (screenObject, container, card) = Dialog(canvas, "Screen_ExitConfirm", new Vector2(900, 460), centreY: 0);
         screenObject.SetActive(false);
-        var container = Filled("Container", screenObject);
-        Filled("Dim", container).AddComponent<UIImage>(i => i.Color = Color.Black.WithAlpha(0.6f));
-        var card = Card(container, "Card", Centre, Vector2.Zero, new Vector2(900, 460), "#FFFFFF", "#EEF3F9", 56, catchesTouches: true);
-        var ink = Color.Hex("#2D3E5C");
-        var title = Label(card.Object, "Title", "LEAVE FREEWHEEL?", 72, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(820, 100), FontStyle.Bold, ink);
-        title.ShadowColor = Color.Clear;
-        var note = Label(card.Object, "Message", "Your progress is saved.", 40, new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(820, 60),
-            color: Color.Hex("#5A6B85"));
-        note.ShadowColor = Color.Clear;
+        InkLabel(card, "Title", "LEAVE FREEWHEEL?", 72, TopCentre, new Vector2(0, -110), new Vector2(820, 100), FontStyle.Bold);
+        InkLabel(card, "Message", "Your progress is saved.", 40, TopCentre, new Vector2(0, -200), new Vector2(820, 60), FontStyle.Regular, Palette.InkSoft);
         Screen_ExitConfirm? confirm = null;
-        var stay = Button(card.Object, "button_Stay", "STAY", new Vector2(0.5f, 0), new Vector2(-190, 110), new Vector2(330, 124), "#38B26B",
-            () => confirm!.Button_StayClicked());
-        stay.FocusFirst = true;
-        Button(card.Object, "button_Quit", "QUIT", new Vector2(0.5f, 0), new Vector2(190, 110), new Vector2(330, 124), "#E0565B",
+        TextButton(card, "button_Stay", "STAY", BottomCentre, new Vector2(-190, 110), new Vector2(330, 124), Palette.Green,
+            () => confirm!.Button_StayClicked()).FocusFirst = true;
+        TextButton(card, "button_Quit", "QUIT", BottomCentre, new Vector2(190, 110), new Vector2(330, 124), Palette.Red,
             () => confirm!.Button_QuitClicked());
         confirm = screenObject.AddComponent<Screen_ExitConfirm>(s => s.container = container);
     }

@@ -66,7 +66,7 @@ public static class ModeSelectBuilder
         }
 
         TextButton(container, "button_Continue", "CONTINUE", new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(520, 140), Palette.Orange,
-            () => screen!.ModeSelect(), fontSize: 64);
+            () => screen!.ModeSelect(), fontSize: 64).FocusFirst = true;
 
         screen = screenObject.AddComponent<Screen_ModeSelect>(s =>
         {

@@ -181,7 +181,7 @@ public static class RideScreensBuilder
     {
         var (screen, container, card) = Card(canvas, "Screen_Pause", "PAUSED", Pause.Card, Blue);
         Screen_Pause? pause = null;
-        IconTextButton(card, "button_Resume", "RESUME", RidePictures.Play, Pause.Resume, Green, () => pause!.Button_ResumeClicked());
+        IconTextButton(card, "button_Resume", "RESUME", RidePictures.Play, Pause.Resume, Green, () => pause!.Button_ResumeClicked()).FocusFirst = true;
         IconTextButton(card, "button_Restart", "RESTART", RidePictures.Restart, Pause.Restart, Blue, () => pause!.Button_RestartClicked());
         IconTextButton(card, "button_Home", "HOME", RidePictures.Home, Pause.Home, Orange, () => pause!.Button_HomeClicked());
         pause = screen.AddComponent<Screen_Pause>(s => { s.container = container; s.fullScreen = true; });
@@ -219,7 +219,7 @@ public static class RideScreensBuilder
         var (screen, container, card) = Card(canvas, "Screen_LevelFailed", "LEVEL FAILED", Failed.Card, Red);
         Screen_LevelFailed? lose = null;
         var level = InkLabel(card, "text_levelNumber", "LEVEL 1", 72, Centre, Failed.Level, Failed.LevelBox);
-        IconTextButton(card, "button_Restart", "RESTART", RidePictures.Restart, Failed.Restart, Blue, () => lose!.Button_RestartClicked());
+        IconTextButton(card, "button_Restart", "RESTART", RidePictures.Restart, Failed.Restart, Blue, () => lose!.Button_RestartClicked()).FocusFirst = true;
         IconTextButton(card, "button_Home", "HOME", RidePictures.Home, Failed.Home, Orange, () => lose!.Button_HomeClicked());
         lose = screen.AddComponent<Screen_LevelFailed>(s => { s.container = container; s.fullScreen = true; s.text_levelNumber = level; });
         return lose;
@@ -281,7 +281,7 @@ public static class RideScreensBuilder
         Label(doubleButton, "Caption", "DOUBLE", 30, Centre, Win.DoubleCaption, Win.DoubleCaptionBox, FontStyle.Bold, Color.Hex("#F3E8FF"));
 
         IconTextButton(card, "button_Home", "HOME", RidePictures.Home, Win.Home, Orange, () => win!.Button_HomeClicked(), width: Win.HomeWidth);
-        IconTextButton(card, "button_NextLevel", "NEXT", RidePictures.Next, Win.Next, Green, () => win!.Button_NextLevelClicked(), width: Win.NextWidth);
+        IconTextButton(card, "button_NextLevel", "NEXT", RidePictures.Next, Win.Next, Green, () => win!.Button_NextLevelClicked(), width: Win.NextWidth).FocusFirst = true;
 
         // The flying coins pass over the buttons.
         flying.SetAsLastSibling();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Rendering;
 using Freewheel.Engine.UI;
+using Freewheel.Game.Platform.Ads;
 using Freewheel.Game.UI.Menus;
 using static Freewheel.Game.Content.Kit.Widgets;
 using Freewheel.Game.Content.Pictures;
@@ -11,18 +12,27 @@ namespace Freewheel.Game.Content.Screens;
 
 /// <summary>
 /// Builds the settings screen (an overlay card over a dimmed screen): effects and music rows with a
-/// toggle picture, minus, slider and plus; the haptics switch; the three control schemes as tiles with a
-/// highlight on the chosen one; and the close button. Canvas units of the 1920 × 1080 reference.
+/// toggle picture, minus, slider and plus; the haptics switch; the fullscreen switch and the way to the
+/// Controls page; the three control schemes as tiles with a highlight on the chosen one; and the close
+/// button. The card keeps clear of the top bar and of the medium rectangle at the bottom right, shrinking
+/// on small windows. Canvas units of the 1920 × 1080 reference.
 /// </summary>
 public static class SettingsScreenBuilder
 {
+    /// <summary>Room kept under the top bar.</summary>
+    public const float TopBarRoom = 150f;
+    /// <summary>The medium rectangle's width in canvas units (300 dp at the ads' scale) and the gap beside it.</summary>
+    public static float RectangleRoom => 300f * AdSimulationSettings.FromGameSettings().DeviceScale + 50f;
+
     /// <summary>How much one tap on plus or minus changes a volume.</summary>
     public const float VolumeStep = 0.1f;
 
     public static Screen_Settings Build(SceneObject canvas)
     {
         MenuPictures.Register();
-        var (screenObject, container, card) = Dialog(canvas, "Screen_Settings", new Vector2(1240, 900), centreY: -10);
+        var (screenObject, container, card) = Dialog(canvas, "Screen_Settings", new Vector2(1240, 920), centreY: 0);
+        float room = RectangleRoom;
+        card.AddComponent<UIFit>(f => { f.MarginTop = TopBarRoom; f.MarginRight = room; f.MarginLeft = 40; f.MarginBottom = 30; });
         DialogHeader(card, "SETTINGS", new Paint(Palette.Blue, Palette.BlueDeep, 40), new Vector2(1196, 136), 76, new Vector2(900, 120));
 
         Screen_Settings? settings = null;
@@ -30,19 +40,28 @@ public static class SettingsScreenBuilder
         close.AddComponent<UIImage>(i => i.SpritePath = MenuPictures.Close);
         close.AddComponent<UIButton>().onClick.Add(() => settings!.Button_CloseClicked());
 
-        var sound = VolumeRow(card, "Sound", "SOUND", -250, MenuPictures.SoundOn,
+        var sound = VolumeRow(card, "Sound", "SOUND", -240, MenuPictures.SoundOn,
             () => settings!.SetValueOfSound(), () => settings!.Button_SoundClicked_Negtive(VolumeStep), () => settings!.Button_SoundClicked_Plus(VolumeStep));
-        var music = VolumeRow(card, "Music", "MUSIC", -400, MenuPictures.Music,
+        var music = VolumeRow(card, "Music", "MUSIC", -365, MenuPictures.Music,
             () => settings!.SetValueOfMusic(), () => settings!.Button_MusicClicked_Negtive(VolumeStep), () => settings!.Button_MusicClicked_Plus(VolumeStep));
 
-        var vibrationRow = Row(card, "Vibration", -550);
+        var vibrationRow = Row(card, "Vibration", -490);
         RowIcon(vibrationRow, "Icon", MenuPictures.Vibration);
         RowLabel(vibrationRow, "VIBRATION");
         var vibration = Node("button_vibration", vibrationRow, r => r.Place(new Vector2(0, 0.5f), new Vector2(640, 0), new Vector2(150, 80), Centre));
         var vibrationImage = vibration.AddComponent<UIImage>(i => i.SpritePath = MenuPictures.VibrationOn);
         vibration.AddComponent<UIButton>().onClick.Add(() => settings!.Button_VibrationClicked());
 
-        var controlsRow = Row(card, "Controls", -730);
+        var fullscreenRow = Row(card, "Fullscreen", -615);
+        RowIcon(fullscreenRow, "Icon", MenuPictures.Fullscreen);
+        RowLabel(fullscreenRow, "FULLSCREEN");
+        var fullscreen = Node("button_fullscreen", fullscreenRow, r => r.Place(new Vector2(0, 0.5f), new Vector2(640, 0), new Vector2(150, 80), Centre));
+        var fullscreenImage = fullscreen.AddComponent<UIImage>(i => i.SpritePath = MenuPictures.VibrationOn);
+        fullscreen.AddComponent<UIButton>().onClick.Add(() => settings!.Button_FullscreenClicked());
+        TextButton(fullscreenRow, "button_keys", "KEYS & GAMEPAD", MiddleLeft, new Vector2(915, 0), new Vector2(340, 96), Palette.Blue,
+            () => settings!.Button_KeysClicked(), fontSize: 34);
+
+        var controlsRow = Row(card, "Controls", -775);
         RowLabel(controlsRow, "CONTROLS");
         var highlights = new SceneObject[3];
         string[] captions = ["BUTTONS", "STEERING", "TILT"];
@@ -64,10 +83,13 @@ public static class SettingsScreenBuilder
             s.musicSlider = music.Slider;
             s.imageMusicProgress = music.Progress;
             s.button_vibration = vibrationImage;
+            s.button_fullscreen = fullscreenImage;
             s.sprite_vibrationOn = Sprites.Get(MenuPictures.VibrationOn);
             s.sprite_vibrationOff = Sprites.Get(MenuPictures.VibrationOff);
             s.controlHighlighters = highlights;
         });
+        // Its Controls page comes with it into every scene that has the settings.
+        ControlsScreenBuilder.Build(canvas);
         return settings;
     }
 

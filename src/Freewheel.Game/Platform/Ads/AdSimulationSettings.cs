@@ -1,4 +1,5 @@
 using Freewheel.Engine.Core;
+using Freewheel.Engine.Rendering;
 using Freewheel.Game.Content.Settings;
 
 namespace Freewheel.Game.Platform.Ads;
@@ -18,8 +19,18 @@ public sealed class AdSimulationSettings
     public int Seed { get; set; } = 1;
     /// <summary>Seconds a rewarded video plays before the reward is earned.</summary>
     public double RewardedSeconds { get; set; } = 5;
-    /// <summary>Physical pixels per density-independent pixel; a desktop window has 1.</summary>
+    /// <summary>
+    /// Pixels per density-independent pixel in a window of the UI's 1920 × 1080 reference. A window of
+    /// another size scales it as it scales the UI's canvas (<see cref="PixelsPerDp"/>), so a banner
+    /// takes the same share of the screen at 800 × 600 as at 2560 × 1440.
+    /// </summary>
     public float DeviceScale { get; set; } = 1f;
+
+    /// <summary>Pixels per dp in the window as it is now.</summary>
+    public float PixelsPerDp => DeviceScale * CanvasScale();
+
+    /// <summary>The UI canvas's scale for the screen: width and height matched equally against 1920 × 1080.</summary>
+    public static float CanvasScale() => MathF.Sqrt(Screen.Width / 1920f * (Screen.Height / 1080f));
     /// <summary>Seconds before a network that loads by itself (IronSource's videos) tries again after a failure.</summary>
     public double RetrySeconds { get; set; } = 10;
 

@@ -231,7 +231,7 @@ public sealed class TestAdOverlay : IDisposable
 
     private (int W, int H) DpSize(TestAdView view)
     {
-        float scale = network.Settings.DeviceScale;
+        float scale = network.Settings.PixelsPerDp;
         var area = Screen.SafeArea;
         return view.Size.Resolve(area.Width / scale, area.Height / scale);
     }

@@ -39,7 +39,7 @@ public sealed class TestAdView
     /// <summary>Where it is drawn (pixels, y up) inside the screen's safe area.</summary>
     public Rect ScreenRect()
     {
-        float scale = network.Settings.DeviceScale;
+        float scale = network.Settings.PixelsPerDp;
         var area = Screen.SafeArea;
         var (wDp, hDp) = Size.Resolve(area.Width / scale, area.Height / scale);
         float w = MathF.Min(wDp * scale, area.Width), h = MathF.Min(hDp * scale, area.Height);

@@ -25,4 +25,5 @@ public enum KZScreenName
     GameLoader = 21,
     AdLoader = 22,
     ExitConfirm = 23,
+    Controls = 24,
 }

@@ -29,6 +29,8 @@ public sealed class Screen_LevelSelect : KZScreen
     public SceneObject? levelItem;
     public int pageSize = 5;
     public UIText? text_levelsCategory;
+    /// <summary>The page dots under the pages; they follow the scroll view built on each activation.</summary>
+    public UIPageDots? pageDots;
     public LevelsList levels = new();
     [NotCopied] public SceneObject? scrollSnapObject;
     [NotCopied] public SceneObject? contentRoot;
@@ -92,6 +94,7 @@ public sealed class Screen_LevelSelect : KZScreen
         scrollSnapObject.Name = "ScrollSnap";
         scrollSnapObject.SetAsFirstSibling();
         scrollSnapObject.SetActive(true);
+        if (pageDots != null) pageDots.Pager = scrollSnapObject.GetComponent<UIScrollPager>();
         contentRoot = scrollSnapObject.Children.Count > 0 && scrollSnapObject.Children[0].Children.Count > 0
             ? scrollSnapObject.Children[0].Children[0]
             : null;

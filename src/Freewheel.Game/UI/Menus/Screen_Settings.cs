@@ -33,10 +33,16 @@ public sealed class Screen_Settings : KZScreen
     public Sprite? sprite_vibrationOff;
     /// <summary>One highlight per scheme, in the order buttons, steering, tilt; exactly one is shown.</summary>
     public SceneObject[] controlHighlighters = [];
+    /// <summary>The fullscreen switch's picture (on and off as the vibration switch's).</summary>
+    public UIImage? button_fullscreen;
+
+    // The medium rectangle is up while this screen is in front; a screen opened over it hides it.
+    [NotCopied] private bool rectangleUp;
+    [NotCopied] private bool shownFullscreen;
 
     public override void PreShow(ScreenEvent onComplete) => onComplete();
 
-    public override void Show() => ShowRectangleAd();
+    public override void Show() => SetRectangle(true);
 
     public override void PreHide(ScreenEvent onComplete) => onComplete();
 
@@ -51,7 +57,22 @@ public sealed class Screen_Settings : KZScreen
     protected override void OnDisable()
     {
         ShowTopBarBackButton(false);
+        SetRectangle(false);
         ShowBannerAd();
+    }
+
+    protected override void Update()
+    {
+        if (rectangleUp != (GUIManager.Instance?.currentScreen == this) && container is { ActiveSelf: true }) SetRectangle(!rectangleUp);
+        // F11 while the settings are open moves the switch too.
+        if (shownFullscreen != DisplaySettings.Fullscreen) UpdateUI();
+    }
+
+    private void SetRectangle(bool up)
+    {
+        rectangleUp = up;
+        if (up) ShowRectangleAd();
+        else KZAdsManager.Instance?.HideRectangle();
     }
 
     // ---------------------------------------------------------------- controls wired in the scene
@@ -101,6 +122,20 @@ public sealed class Screen_Settings : KZScreen
         Feedback();
     }
 
+    public void Button_FullscreenClicked()
+    {
+        DisplaySettings.ToggleFullscreen();
+        UpdateUI();
+        Feedback();
+    }
+
+    /// <summary>The Controls page, over the settings.</summary>
+    public void Button_KeysClicked()
+    {
+        GUIManager.Instance?.OpenScreenExplicitly(KZScreenName.Controls);
+        Feedback();
+    }
+
     public void Button_CloseClicked()
     {
         GUIManager.Instance?.Back();
@@ -126,6 +161,12 @@ public sealed class Screen_Settings : KZScreen
             bool on = KZVibrationsManager.Instance?.IsVibrationEnabled() ?? StoreKeys.Store.GetInt(StoreKeys.IsVibrationEnabled, 1) == 1;
             button_vibration.Sprite = on ? sprite_vibrationOn : sprite_vibrationOff;
             button_vibration.SetNativeSize();
+        }
+        shownFullscreen = DisplaySettings.Fullscreen;
+        if (button_fullscreen != null)
+        {
+            button_fullscreen.Sprite = shownFullscreen ? sprite_vibrationOn : sprite_vibrationOff;
+            button_fullscreen.SetNativeSize();
         }
         foreach (var highlight in controlHighlighters) highlight?.SetActive(false);
         int shown = (int)(AppDataManager.Instance?.CURRENT_CONTROLS ?? VehicleControlType.BUTTONS) - 1;

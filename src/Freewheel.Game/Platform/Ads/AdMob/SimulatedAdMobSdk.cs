@@ -29,7 +29,7 @@ public sealed class SimulatedAdMobSdk : IAdMobSdk
     public SimulatedNetwork Network { get; }
     public TestAdOverlay Overlay { get; }
 
-    public float DeviceScale => Network.Settings.DeviceScale;
+    public float DeviceScale => Network.Settings.PixelsPerDp;
 
     public bool IsInitialized { get { lock (Network.Gate) return initialized; } }
     public RequestConfiguration? Configuration { get { lock (Network.Gate) return configuration; } }
