@@ -43,7 +43,7 @@ public sealed class AdSettingsTests : IDisposable
         Assert.Equal(6, admob.testDeviceIds.Distinct().Count());
         Assert.Equal(AdPosition.Bottom, admob.bannerPositionAndroid);
         Assert.Equal(BannerType.Adaptive, admob.bannerTypeAndroid);
-        Assert.Equal(AdPosition.Center, admob.rectanglePositionAndroid);
+        Assert.Equal(AdPosition.BottomRight, admob.rectanglePositionAndroid);
         Assert.False(string.IsNullOrEmpty(iron.appKeyAndroid));
         Assert.Equal(IronSourceBannerPosition.BOTTOM, iron.bannerPosition);
         Assert.InRange(simulation.LoadLatencyMinSeconds, 0.5, simulation.LoadLatencyMaxSeconds);

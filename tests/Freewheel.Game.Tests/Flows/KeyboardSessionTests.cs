@@ -34,9 +34,17 @@ public sealed class KeyboardSessionTests : IDisposable
     private void WaitUntil(Func<bool> condition, float seconds, string what) =>
         Assert.True(world.Host.RunUntil(condition, seconds), $"waited {seconds} s for {what}; showing {Showing}");
 
+    /// <summary>A full-screen ad in the way is closed as a player would, with Escape.</summary>
+    private void CloseAnyAd()
+    {
+        for (int i = 0; i < 3 && Clock.Suspended; i++) Press(Key.Escape);
+        Assert.False(Clock.Suspended, "an ad stayed up after Escape");
+    }
+
     /// <summary>Tabs until the button of that name has the focus (as a player watches the ring go round), then presses Enter.</summary>
     private void TabToAndEnter(string button)
     {
+        CloseAnyAd();
         for (int i = 0; i < 40 && Focused?.Name != button; i++) Press(Key.Tab);
         Assert.Equal(button, Focused?.Name);
         Press(Key.Enter);
@@ -57,6 +65,7 @@ public sealed class KeyboardSessionTests : IDisposable
 
         var game = GameManager.Instance!;
         Press(Key.Escape);
+        CloseAnyAd(); // the pause screen shows an interstitial
         Assert.Equal(KZScreenName.Pause, Showing);
         Assert.True(game.isPaused);
         Assert.Equal(0f, Clock.TimeScale);

@@ -40,7 +40,6 @@ public static class MainMenuScene
         ModeSelectBuilder.Build(canvas);
         LevelSelectBuilder.Build(canvas);
         SettingsScreenBuilder.Build(canvas);
-        ControlsScreenBuilder.Build(canvas);
         RatingScreenBuilder.Build(canvas);
         AvatarScreenBuilder.Build(canvas);
         BuildGameLoader(canvas);
