@@ -18,7 +18,8 @@ namespace Freewheel.Bench;
 /// rides. The real-time factor is simulated time over wall time for the whole first ride, from
 /// the scene's build to its finish, cold JIT included. The collection counts cover five minutes
 /// of riding (rides back to back; the scene loads between them left out). Only the engine's
-/// frames are timed and counted, never the bot's own steering.
+/// frames are timed and counted, never the bot's own steering, and only frames that begin and
+/// end with the ride going (the frame that crosses the finish opens the win screen).
 /// </summary>
 public static class RideBenchmark
 {
@@ -26,7 +27,7 @@ public static class RideBenchmark
 
     public static void Run(string[] args)
     {
-        if (args.Length > 0) { RideOne(args[0], types: args.Contains("--types")); return; }
+        if (args.Length > 0) { RideOne(args[0]); return; }
         foreach (var (choice, prefix) in Levels)
         {
             var child = Process.Start(new ProcessStartInfo(Environment.ProcessPath!, ["ride", choice])
@@ -48,12 +49,11 @@ public static class RideBenchmark
     private sealed class Window
     {
         public long Frames, Ticks, Bytes;
-        public AllocationSampler? Sampler;
         public double MeanMicros => Frames == 0 ? 0 : Ticks * 1e6 / Stopwatch.Frequency / Frames;
         public double BytesPerFrame => Frames == 0 ? 0 : Bytes / (double)Frames;
     }
 
-    private static void RideOne(string choice, bool types)
+    private static void RideOne(string choice)
     {
         Environment.SetEnvironmentVariable(DeveloperLevelChoice.Variable, choice);
         Log.ToConsole = false;
@@ -70,8 +70,6 @@ public static class RideBenchmark
         for (int i = 0; i < 2; i++) { Reload(host); Ride(host, null, 0); }
         var warm = new Window();
         Reload(host);
-        using var sampler = types ? new AllocationSampler() : null;
-        warm.Sampler = sampler;
         var fourth = Ride(host, warm, float.MaxValue);
 
         // Five minutes of riding, rides back to back.
@@ -99,7 +97,6 @@ public static class RideBenchmark
         Measure.Print("gc_gen2", GC.CollectionCount(2) - g2, "collections");
         Console.WriteLine(FormattableString.Invariant(
             $"# {choice}: first ride {first.Outcome} after {first.RiddenSeconds:0} s, fourth {fourth.Outcome} after {fourth.RiddenSeconds:0} s; {rides} more rides for {ridden:0} s of riding"));
-        sampler?.Print();
     }
 
     private static void Reload(HeadlessHost host)
@@ -133,13 +130,12 @@ public static class RideBenchmark
             if (Clock.Suspended) TestInput.Tap(Key.Escape);
             else rider.Step();
             bool counted = window != null && clock.HostTimeD < windowEnd;
-            if (counted && window!.Sampler != null) window.Sampler.Recording = true;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             long t1 = Stopwatch.GetTimestamp();
-            if (window?.Sampler != null) window.Sampler.Recording = false;
-            if (counted)
+            // The frame the ride ends in opens the win screen: it belongs to the finish, not to riding.
+            if (counted && !game.isLevelComplete && !Failed())
             {
                 window!.Ticks += t1 - t0;
                 window.Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;

@@ -36,24 +36,46 @@ internal sealed class AudioMixer
         get { lock (gate) return voices.Count; }
     }
 
-    public void Add(Voice voice)
+    /// <summary>Starts a clip on a source's group: its main clip, or a one-shot layered over it.</summary>
+    public void Play(AudioClip clip, VoiceGroup group, float volumeScale, bool isMain)
     {
-        lock (gate) voices.Add(voice);
+        lock (gate)
+        {
+            var voice = spare.Count > 0 ? spare.Pop() : new Voice();
+            voice.Start(clip, group, volumeScale, isMain);
+            voices.Add(voice);
+        }
     }
 
     public void StopAll(VoiceGroup group)
     {
-        lock (gate) voices.RemoveAll(v => v.Group == group);
+        lock (gate)
+            for (int i = voices.Count - 1; i >= 0; i--)
+                if (voices[i].Group == group) Drop(i);
     }
 
     public void StopMain(VoiceGroup group)
     {
-        lock (gate) voices.RemoveAll(v => v.Group == group && v.IsMain);
+        lock (gate)
+            for (int i = voices.Count - 1; i >= 0; i--)
+                if (voices[i].Group == group && voices[i].IsMain) Drop(i);
     }
 
     public void Clear()
     {
-        lock (gate) voices.Clear();
+        lock (gate)
+            for (int i = voices.Count - 1; i >= 0; i--) Drop(i);
+    }
+
+    // Ended voices wait here for the next sound (under the gate, like the voices).
+    private readonly Stack<Voice> spare = new();
+
+    private void Drop(int index)
+    {
+        var voice = voices[index];
+        voices.RemoveAt(index);
+        voice.Release();
+        spare.Push(voice);
     }
 
     public bool IsSounding(VoiceGroup group)
@@ -112,7 +134,27 @@ internal sealed class AudioMixer
         {
             for (int i = voices.Count - 1; i >= 0; i--)
             {
-                if (RenderVoice(voices[i], stereo, frames, master)) voices.RemoveAt(i);
+                if (RenderVoice(voices[i], stereo, frames, master)) Drop(i);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Moves the voices on by <paramref name="frames"/> as <see cref="Render"/> would, ending and looping
+    /// them alike, without making a sample: for a run where nothing listens.
+    /// </summary>
+    public void Skip(int frames)
+    {
+        if (paused || suspended || frames <= 0) return;
+        lock (gate)
+        {
+            for (int i = voices.Count - 1; i >= 0; i--)
+            {
+                var voice = voices[i];
+                int length = voice.Clip.FrameCount;
+                double pos = voice.Position + voice.Clip.SampleRate / (double)OutputRate * Math.Max(0f, voice.Group.Pitch) * frames;
+                if (length == 0 || (pos >= length && !voice.Loops)) { Drop(i); continue; }
+                voice.Position = pos >= length ? pos % length : pos;
             }
         }
     }

@@ -91,7 +91,7 @@ public sealed class AudioSource : Component
         if (mixer == null || Clip == null) return;
         var g = Group;
         mixer.StopMain(g);
-        mixer.Add(new Voice(Clip, g, 1f, isMain: true));
+        mixer.Play(Clip, g, 1f, isMain: true);
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever the source is playing, at the source's volume times <paramref name="volumeScale"/>.</summary>
@@ -100,7 +100,7 @@ public sealed class AudioSource : Component
         var mixer = ReadyMixer();
         if (mixer == null || clip == null) return;
         float scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
-        mixer.Add(new Voice(clip, Group, scale, isMain: false));
+        mixer.Play(clip, Group, scale, isMain: false);
     }
 
     /// <summary>Stops the main clip and every one-shot of this source.</summary>

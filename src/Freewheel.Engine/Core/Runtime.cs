@@ -339,20 +339,51 @@ public sealed partial class Runtime
     private void WakeSubtree(SceneObject o)
     {
         if (!o.ActiveSelf || !o.IsAlive) return;
-        // Copy: a hook may add components or children.
-        foreach (var comp in o.ComponentList.ToArray())
+        // Copies: a hook may add components or children.
+        var comps = components.Rent(o.ComponentList);
+        foreach (var comp in comps)
         {
             if (comp.IsRemoved || !o.ActiveInHierarchy) continue;
             Wake(comp);
         }
-        foreach (var child in o.ChildList.ToArray()) WakeSubtree(child);
+        components.Return(comps);
+        var children = objects.Rent(o.ChildList);
+        foreach (var child in children) WakeSubtree(child);
+        objects.Return(children);
     }
 
     private void SleepSubtree(SceneObject o)
     {
-        foreach (var comp in o.ComponentList.ToArray()) Sleep(comp, stopRoutines: true);
-        foreach (var child in o.ChildList.ToArray())
+        var comps = components.Rent(o.ComponentList);
+        foreach (var comp in comps) Sleep(comp, stopRoutines: true);
+        components.Return(comps);
+        var children = objects.Rent(o.ChildList);
+        foreach (var child in children)
             if (child.ActiveSelf) SleepSubtree(child);
+        objects.Return(children);
+    }
+
+    // Switching objects on and off goes on during play (coins, checkpoints, screens): the copies its
+    // walks take are lists kept for reuse, one per depth of the walk, so it allocates nothing.
+    private readonly ScratchLists<Component> components = new();
+    private readonly ScratchLists<SceneObject> objects = new();
+
+    private sealed class ScratchLists<T>
+    {
+        private readonly Stack<List<T>> free = new();
+
+        public List<T> Rent(List<T> copyOf)
+        {
+            var list = free.Count > 0 ? free.Pop() : new List<T>();
+            list.AddRange(copyOf);
+            return list;
+        }
+
+        public void Return(List<T> list)
+        {
+            list.Clear();
+            free.Push(list);
+        }
     }
 
     internal void QueueDestroy(SceneObject o) => destroyObjects.Add(o);
@@ -362,12 +393,14 @@ public sealed partial class Runtime
     {
         while (destroyObjects.Count > 0 || destroyComponents.Count > 0)
         {
-            var comps = destroyComponents.ToArray();
+            var comps = components.Rent(destroyComponents);
             destroyComponents.Clear();
             foreach (var comp in comps) RemoveComponent(comp);
-            var objs = destroyObjects.ToArray();
+            components.Return(comps);
+            var objs = objects.Rent(destroyObjects);
             destroyObjects.Clear();
             foreach (var o in objs) RemoveObject(o);
+            objects.Return(objs);
         }
     }
 

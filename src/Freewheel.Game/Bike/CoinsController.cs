@@ -1,7 +1,6 @@
 using System.Numerics;
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Physics;
-using Freewheel.Engine.Tweening;
 using Freewheel.Game.Audio;
 using Freewheel.Game.Ride;
 
@@ -21,7 +20,10 @@ public sealed class CoinsController : Component
 
     /// <summary>The coin is on its way up: it is counted once however often it is touched.</summary>
     [NotCopied] private bool picked;
-    [NotCopied] private Tween? flight;
+    // The flight is flown here rather than by a tween, so a pick-up allocates nothing mid-ride.
+    [NotCopied] private bool flying;
+    [NotCopied] private float flightElapsed;
+    [NotCopied] private float flightFrom;
     [NotCopied] private Vector3 home;
     [NotCopied] private bool homeKnown;
 
@@ -34,8 +36,7 @@ public sealed class CoinsController : Component
     /// <summary>Back where the level put it, not picked: the ride starts again.</summary>
     public void ResetCoin()
     {
-        flight?.Kill();
-        flight = null;
+        flying = false;
         picked = false;
         if (homeKnown) Transform.Position = home;
         Object.SetActive(true);
@@ -45,8 +46,22 @@ public sealed class CoinsController : Component
     {
         if (picked || other.Tag != VehicleTag) return;
         picked = true;
-        flight = Transform.MoveY(FlightHeight, FlightSeconds).SetEase(Ease.Linear).OnComplete(OnCompleteDestination);
+        flying = true;
+        flightElapsed = 0f;
+        flightFrom = Transform.Position.Y;
         KZSoundManager.Instance?.Play(SoundType.Coins);
+    }
+
+    protected override void Update()
+    {
+        if (!flying) return;
+        flightElapsed += Clock.DeltaTime;
+        float t = Math.Clamp(flightElapsed / FlightSeconds, 0f, 1f);
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, flightFrom + (FlightHeight - flightFrom) * t, p.Z);
+        if (t < 1f) return;
+        flying = false;
+        OnCompleteDestination();
     }
 
     public void OnCompleteDestination()

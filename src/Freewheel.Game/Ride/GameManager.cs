@@ -276,7 +276,18 @@ public sealed class GameManager : Component
     /// <summary>Whole seconds as hours within a day, minutes and seconds: 3725 → "01:02:05".</summary>
     public string FormatToTimeString(float timer) => TimeText(timer);
 
+    // The ride's clock shows whole seconds, once a second: each text is made once per run, not per ride.
+    private const int CachedTimeTexts = 2 * 60 * 60;
+    private static readonly string?[] timeTexts = new string?[CachedTimeTexts];
+
     public static string TimeText(float seconds)
+    {
+        if (seconds >= 0f && seconds < CachedTimeTexts && seconds == MathF.Floor(seconds))
+            return timeTexts[(int)seconds] ??= FormatTime(seconds);
+        return FormatTime(seconds);
+    }
+
+    private static string FormatTime(float seconds)
     {
         // A broken value (NaN, beyond what a time span holds) reads as no time rather than failing the screen.
         var span = float.IsFinite(seconds) && Math.Abs(seconds) < TimeSpan.MaxValue.TotalSeconds / 2

@@ -10,6 +10,8 @@ internal sealed class AudioFixture : IDisposable
     public AudioFixture()
     {
         Host = new HeadlessHost();
+        // These tests listen to the mix.
+        Backend.MeasurePeak = true;
         Log.ClearCaptured();
         Host.Build(() => Source = new SceneObject("speaker").AddComponent<AudioSource>());
         Host.Step();

@@ -102,13 +102,18 @@ public class AudioSourceTests
         Assert.Equal(kept, f.Source.Volume);
     }
 
+    // Heard: the mix is rendered. Not heard: a headless run only moves the voices on, which must keep the same time.
     [Theory]
-    [InlineData(1f, 0.5f)]
-    [InlineData(2f, 1f)]
-    [InlineData(0.5f, 0.25f)]
-    public void Pitch_sets_how_fast_the_clip_plays(float pitch, float expectedAfterHalfASecond)
+    [InlineData(1f, 0.5f, true)]
+    [InlineData(2f, 1f, true)]
+    [InlineData(0.5f, 0.25f, true)]
+    [InlineData(1f, 0.5f, false)]
+    [InlineData(2f, 1f, false)]
+    [InlineData(0.5f, 0.25f, false)]
+    public void Pitch_sets_how_fast_the_clip_plays(float pitch, float expectedAfterHalfASecond, bool heard)
     {
         using var f = new AudioFixture();
+        f.Backend.MeasurePeak = heard;
         f.Source.Clip = AudioFixture.Level(0.1f, 5f);
         f.Source.Pitch = pitch;
         f.Source.Play();
@@ -116,10 +121,13 @@ public class AudioSourceTests
         Assert.InRange(f.Source.Time, expectedAfterHalfASecond - 0.02f, expectedAfterHalfASecond + 0.02f);
     }
 
-    [Fact]
-    public void A_clip_ends_on_its_own_unless_it_loops()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_clip_ends_on_its_own_unless_it_loops(bool heard)
     {
         using var f = new AudioFixture();
+        f.Backend.MeasurePeak = heard;
         AudioSource looping = null!;
         f.Host.Build(() => looping = new SceneObject("loop").AddComponent<AudioSource>(s => { s.Loop = true; }));
         var clip = AudioFixture.Level(0.1f, 0.3f);
