@@ -118,6 +118,8 @@ public sealed class AvatarManagerTests : IDisposable
         var ids = AvatarManager.Instance!.avatars.Select(a => a.ID).ToList();
         Assert.Contains(0, ids); // the current avatar of a fresh install
         Assert.Equal(ids.Count, ids.Distinct().Count());
+        // Every avatar can be had: for coins or for a video, never for gems the game does not grant.
+        Assert.All(AvatarManager.Instance.avatars, a => Assert.NotEqual(BuyType.HARD, a.type));
 
         var pictures = ids.Select(id => Sprites.TryGet("Avatars-assets/" + id)).ToList();
         Assert.All(pictures, p => Assert.NotNull(p));

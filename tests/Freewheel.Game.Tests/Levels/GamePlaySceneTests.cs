@@ -174,4 +174,46 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.True(System.Numerics.Vector3.Distance(start, game.currentCycle!.Transform.Position) < 0.6f,
             $"the cycle is at {game.currentCycle.Transform.Position}, the start at {start}");
     }
+
+    [Fact]
+    public void The_second_win_of_the_install_opens_the_rating_prompt_over_the_win_screen_of_the_real_ride()
+    {
+        world.Store.SetInt(StoreKeys.LEVEL_SESSIONS, 1); // one level won before
+        var game = StartRide("EASY:2", 0);
+        var line = Tagged(game, LevelTags.Finish).Transform;
+        Throw(game, line.Position - line.Forward * 1.5f + System.Numerics.Vector3.UnitY * 0.1f, line.WorldEulerAngles.Y);
+
+        Assert.True(world.Host.RunUntil(() => GUIManager.Instance!.currentScreenName == KZScreenName.RatingPopUp, 6f));
+        Assert.Equal(2, world.Store.GetInt(StoreKeys.LEVEL_SESSIONS, 0));
+        Assert.Empty(GameWorld.LogLines("no rating prompt"));
+
+        GUIManager.Instance!.Back();
+        world.Step(2);
+        Assert.Equal(KZScreenName.Win, GUIManager.Instance.currentScreenName);
+    }
+
+    [Fact]
+    public void On_the_pause_screen_the_top_bar_shows_the_avatar_and_its_settings_and_avatar_buttons_open_their_screens()
+    {
+        var game = StartRide("EASY:1", 0);
+        Assert.True(world.Host.RunUntil(() => GUIManager.Instance!.currentScreenName == KZScreenName.Hud, 6f));
+        SceneObject.FindFirst<Freewheel.Game.UI.Ride.Screen_GameplayHUD>()!.Button_PauseClicked();
+        world.Step(2);
+        Assert.Equal(KZScreenName.Pause, GUIManager.Instance!.currentScreenName);
+        var top = TopBar.Instance!;
+        Assert.Equal(AvatarManager.PicturePath(0), top.Image_AvatarButton!.SpritePath);
+        Assert.Empty(GameWorld.LogLines("no AvatarManager"));
+
+        // (name of the top bar's button, the screen it opens)
+        foreach (var (press, opens) in new (Action, KZScreenName)[] { (top.Button_SettingsClicked, KZScreenName.Settings), (top.Button_AvatarClicked, KZScreenName.Avatar) })
+        {
+            press();
+            world.Host.RunSeconds(0.5f);
+            Assert.Equal(opens, GUIManager.Instance.currentScreenName);
+            GUIManager.Instance.Back();
+            world.Host.RunSeconds(0.5f);
+            Assert.Equal(KZScreenName.Pause, GUIManager.Instance.currentScreenName);
+        }
+        Assert.True(game.isPaused);
+    }
 }

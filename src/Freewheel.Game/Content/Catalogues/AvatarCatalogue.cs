@@ -6,9 +6,9 @@ using Freewheel.Game.Content.Pictures;
 namespace Freewheel.Game.Content.Catalogues;
 
 /// <summary>
-/// The avatars the game ships, in display order: two free riders, a ladder of coin prices, two
-/// watch-a-video avatars and two priced in gems (shown, but the game grants no gems). A video
-/// avatar carries a price of 1 (one video): priced 0 it would show no badge at all.
+/// The avatars the game ships, in display order: two free riders, a ladder of coin prices and three
+/// watch-a-video avatars. None is priced in gems: the game never grants any. A video avatar carries
+/// a price of 1 (one video): priced 0 it would show no badge at all.
 /// </summary>
 public static class AvatarCatalogue
 {
@@ -23,9 +23,9 @@ public static class AvatarCatalogue
         Entry(6, BuyType.SOFT, 2500),
         Entry(7, BuyType.SOFT, 5000),
         Entry(8, BuyType.WATCH, 1),
-        Entry(9, BuyType.HARD, 50),
+        Entry(9, BuyType.WATCH, 1),
         Entry(10, BuyType.SOFT, 10000),
-        Entry(11, BuyType.HARD, 100),
+        Entry(11, BuyType.SOFT, 7500),
     ];
 
     /// <summary>

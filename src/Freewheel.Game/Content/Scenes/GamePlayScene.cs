@@ -27,6 +27,8 @@ public static class GamePlayScene
     public static void Build()
     {
         LongLivedManagers.Build();
+        // The top bar shows the current avatar over the ride's screens, and its avatar screen needs the catalogue.
+        AvatarCatalogue.BuildManager();
         // Developers start a chosen level straight from the command line (see DeveloperLevelChoice).
         new SceneObject("DeveloperLevelChoice").AddComponent<DeveloperLevelChoice>();
         // Then the chosen level's track is laid, if no ride has laid it yet, for the ride controller to copy.

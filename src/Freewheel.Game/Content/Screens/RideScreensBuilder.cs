@@ -22,7 +22,8 @@ public sealed record RideScreenParts(Screen_HudStart HudStart, Screen_GameplayHU
 
 /// <summary>
 /// Builds the ride scene's screens on one canvas: the start countdown with its cinematic camera, the
-/// HUD, pause, revive, failed and win screens and the ad overlay, plus the bars and the scene cover
+/// HUD, pause, revive, failed and win screens, the settings, avatar and rating screens, and the ad
+/// overlay, plus the bars and the scene cover
 /// they rely on. Every screen but the overlay is a full screen, so the HUD's activation (which lets
 /// the ride run again) follows each of them. Canvas units of the 1920 × 1080 reference.
 /// </summary>
@@ -55,6 +56,11 @@ public static class RideScreensBuilder
         var revive = BuildRevive(canvas);
         var lose = BuildLose(canvas);
         var win = BuildWin(canvas);
+        // What the top bar's buttons open over the pause, revive, failed and win screens, and the rating
+        // prompt that the second win opens over the win screen.
+        SettingsScreenBuilder.Build(canvas);
+        AvatarScreenBuilder.Build(canvas);
+        RatingScreenBuilder.Build(canvas);
         AdScreens.BuildAdLoading(canvas);
         return new RideScreenParts(hudStart, hud, pause, revive, lose, win, full, half, reward);
     }
