@@ -216,4 +216,24 @@ public sealed class GamePlaySceneTests : IDisposable
         }
         Assert.True(game.isPaused);
     }
+
+    [Fact]
+    public void At_the_widest_view_of_a_long_pedal_the_chase_camera_keeps_the_rider_a_third_of_the_screen_tall()
+    {
+        var game = StartRide("EASY:1", 0);
+        Assert.True(world.Host.RunUntil(() => GUIManager.Instance!.currentScreenName == KZScreenName.Hud, 6f));
+        Engine.Input.TestInput.Press(Engine.Input.Key.W);
+        world.Host.RunSeconds(5f);
+        Engine.Input.TestInput.Release(Engine.Input.Key.W);
+        var camera = game.cycleMainCamera!;
+        Assert.True(camera.FieldOfView > 84f, $"the view is {camera.FieldOfView:0.0}°");
+
+        // From the wheels' contact to the top of the rider's helmet (about 1.8 m above it).
+        var foot = game.currentCycle!.Transform.Position;
+        var low = camera.WorldToViewportPoint(foot);
+        var high = camera.WorldToViewportPoint(foot + System.Numerics.Vector3.UnitY * 1.8f);
+        Assert.True(low.Z > 0 && high.Z > 0);
+        Assert.True(high.Y - low.Y > 0.33f, $"the rider fills {high.Y - low.Y:P0} of the screen's height");
+        Assert.InRange(low.Y, 0.05f, 0.6f); // on screen, in its lower part
+    }
 }

@@ -57,7 +57,9 @@ public static class GamePlayScene
 
         var rideCamera = new SceneObject("RideCamera") { Tag = "MainCamera" };
         var mainCamera = rideCamera.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.Near = 0.1f; c.Far = 700f; });
-        rideCamera.AddComponent<Scene.camSwitcher>(c => { c.backCamera = mainCamera; c.dist = 4.4f; c.height = 1.5f; });
+        // Close enough that at the widest view of a long pedal (85°) the rider still stands a third of the
+        // screen tall; high enough to see the road ahead over the helmet.
+        rideCamera.AddComponent<Scene.camSwitcher>(c => { c.backCamera = mainCamera; c.dist = 2.9f; c.height = 1.2f; });
 
         var finishCameraObject = new SceneObject("FinishCamera");
         var finishCamera = finishCameraObject.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Near = 0.1f; c.Far = 700f; c.Depth = 1f; });

@@ -181,7 +181,7 @@ public sealed class TestAdOverlay : IDisposable
         CentreText(p, "Test Ad", badge.Center, 22 * u, Ink, FontStyle.Bold);
         CentreText(p, ad.Title, new Vector2(card.Center.X, card.Y + card.Height * 0.6f), 54 * u, Ink, FontStyle.Bold);
         CentreText(p, fullScreenLine ??= $"{network.Name} - simulated full-screen ad", new Vector2(card.Center.X, card.Y + card.Height * 0.42f), 26 * u, Ink.WithAlpha(0.7f));
-        CentreText(p, "Close it with the X at the top right", new Vector2(card.Center.X, card.Y + card.Height * 0.2f), 22 * u, Ink.WithAlpha(0.55f));
+        CentreText(p, "Close it with the X at the top right or with Esc", new Vector2(card.Center.X, card.Y + card.Height * 0.2f), 22 * u, Ink.WithAlpha(0.55f));
         DrawCloseButton(p);
     }
 
