@@ -29,6 +29,6 @@ public sealed class AvatarDemoSceneTests : IDisposable
         Assert.Equal(KZScreenName.Avatar, GUIManager.Instance!.currentScreenName);
         Assert.Equal(12, screen.avatarObjects.Count);
         var badges = screen.avatarObjects.Select(t => AvatarRig.Shown(t, "Image_Buy") ? "buy" : AvatarRig.Shown(t, "Image_Watch") ? "watch" : "-");
-        Assert.Equal("- - buy buy buy watch buy buy watch buy buy buy", string.Join(" ", badges));
+        Assert.Equal("- - buy buy buy watch buy buy watch watch buy buy", string.Join(" ", badges));
     }
 }
