@@ -70,12 +70,35 @@ public sealed class GamePlaySceneTests : IDisposable
             $"the cycle moved from {start.Position} to {game.currentCycle.Transform.Position}");
     }
 
+    [Fact]
+    public void A_checkpoint_named_after_the_level_starts_the_ride_there()
+    {
+        var game = StartRide("EASY:12:2", 0);
+        world.Step(2);
+        // Every gate, the one the cycle now stands in (passed, so dark) too.
+        static IEnumerable<SceneObject> All(SceneObject o) => o.Children.SelectMany(c => All(c).Prepend(c));
+        var gates = All(game.currentLevelObject!).Where(g => g.Tag == LevelTags.Checkpoint).ToList();
+        Assert.Equal(2, gates.Count);
+        Assert.True(System.Numerics.Vector3.Distance(gates[1].Transform.Position, game.currentCycle!.Transform.Position) < 1e-3f);
+        Assert.Equal(gates[1].Transform.Position, game.currentPosition!.Position);
+    }
+
+    [Fact]
+    public void A_checkpoint_the_level_lacks_leaves_the_ride_on_its_start()
+    {
+        var game = StartRide("EASY:1:3", 0);
+        world.Step(2);
+        Assert.True(System.Numerics.Vector3.Distance(game.currentLevelObject!.Children[0].Transform.Position, game.currentCycle!.Transform.Position) < 1e-3f);
+        Assert.Single(GameWorld.LogLines("the level has 1 checkpoint(s), not 3"));
+    }
+
     [Theory]
     [InlineData(null, "")]
     [InlineData("EASY:13", "no EASY level 13")]
     [InlineData("EASY:0", "is not MODE:NUMBER")]
     [InlineData("MEDIUM:1", "is not MODE:NUMBER")]
     [InlineData("EASY", "is not MODE:NUMBER")]
+    [InlineData("EASY:1:0", "is not MODE:NUMBER")]
     public void Without_a_usable_choice_no_ride_starts(string? choice, string logged)
     {
         var game = StartRide(choice, 0);
