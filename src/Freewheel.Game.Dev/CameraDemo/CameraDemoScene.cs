@@ -6,6 +6,7 @@ using Freewheel.Game.Bike;
 using Freewheel.Game.Content.Cycles;
 using Freewheel.Game.Dev.RideTest;
 using Freewheel.Game.Scene;
+using Freewheel.Game.Content.Scenes;
 
 namespace Freewheel.Game.Dev.CameraDemo;
 
@@ -36,16 +37,10 @@ public static class CameraDemoScene
 
         CameraDemoGround.Build();
 
-        var scenario = new SceneObject("gameScenario");
-        var hub = scenario.AddComponent<ControlHub>();
-        var controls = scenario.AddComponent<ControlsManager>();
-        scenario.AddComponent<BicycleControls>(c => c.ControlHub = hub);
-        scenario.AddComponent<ControlsKeyboard>();
-
+        var (scenario, controls) = RideCycles.BuildInput();
         var spec = CycleSpecs.All[RiddenCycle];
-        var cycle = CycleModel.Build(spec.Design, CameraDemoGround.Start);
+        var cycle = RideCycles.BuildOne(spec, CameraDemoGround.Start);
         var bike = cycle.GetComponent<bicycle_code>()!;
-        RidingValues.Apply(bike, spec.ToRecord());
         scenario.AddComponent<CameraDemoRider>(r => { r.controls = controls; r.bike = bike; });
 
         var switcher = BuildChaseCamera(cycle);

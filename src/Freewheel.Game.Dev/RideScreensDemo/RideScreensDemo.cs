@@ -30,8 +30,11 @@ public sealed class RideScreensDemoKeys : Component
         var levels = LevelsManager.Instance;
         if (levels != null && levels.currentSelectedLevel == null && levels.easyLevels.Count > 2)
         {
-            levels.currentSelectedLevel = levels.easyLevels[2];
+            var level = levels.easyLevels[2];
+            levels.currentSelectedLevel = level;
             if (AppDataManager.Instance is { } data) data.currentGameMode = LevelType.EASY;
+            // The ride scene lays the chosen level before this choice is made: lay this one too.
+            LevelTemplates.Lay(level.levelTemplate);
         }
     }
 

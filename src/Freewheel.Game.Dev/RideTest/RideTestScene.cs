@@ -6,6 +6,7 @@ using Freewheel.Engine.UI;
 using Freewheel.Game.Bike;
 using Freewheel.Game.Content.Cycles;
 using Freewheel.Game.Content.Kit;
+using Freewheel.Game.Content.Scenes;
 
 namespace Freewheel.Game.Dev.RideTest;
 
@@ -30,21 +31,8 @@ public static class RideTestScene
 
         RideTestTrack.Build();
 
-        var scenario = new SceneObject("gameScenario");
-        var hub = scenario.AddComponent<ControlHub>();
-        var controls = scenario.AddComponent<ControlsManager>();
-        scenario.AddComponent<BicycleControls>(c => c.ControlHub = hub);
-        scenario.AddComponent<ControlsKeyboard>();
-
-        var cycles = new List<SceneObject>();
-        foreach (var spec in CycleSpecs.All)
-        {
-            var cycle = CycleModel.Build(spec.Design, RideTestTrack.Start);
-            RidingValues.Apply(cycle.GetComponent<bicycle_code>()!, spec.ToRecord());
-            cycle.SetActive(false);
-            cycles.Add(cycle);
-        }
-        Content.Rider.RiderSeat.SeatRiders(cycles, CycleSpecs.All.Select(s => s.Design).ToList());
+        var (scenario, controls) = RideCycles.BuildInput();
+        var cycles = RideCycles.BuildAll(RideTestTrack.Start);
 
         var cameraObject = new SceneObject("ride_camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = RideTestTrack.Start + new Vector3(0f, 2f, -5f);

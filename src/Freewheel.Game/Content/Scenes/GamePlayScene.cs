@@ -35,25 +35,14 @@ public static class GamePlayScene
         new SceneObject("SelectedLevelLayer").AddComponent<SelectedLevelLayer>();
         new SceneObject("GUIManager").AddComponent<GUIManager>();
 
-        var scenario = new SceneObject("gameScenario");
-        var hub = scenario.AddComponent<ControlHub>();
-        scenario.AddComponent<ControlsManager>();
-        scenario.AddComponent<BicycleControls>(c => c.ControlHub = hub);
-        scenario.AddComponent<ControlsKeyboard>();
-
-        var cycles = new List<SceneObject>();
-        foreach (var spec in CycleSpecs.All)
+        RideCycles.BuildInput();
+        var cycles = RideCycles.BuildAll(Vector3.Zero, cycle =>
         {
-            var cycle = CycleModel.Build(spec.Design, Vector3.Zero);
-            // The riding values the cycle was tuned with; the vehicle trigger component sets the selected record's at ride start.
-            RidingValues.Apply(cycle.GetComponent<bicycle_code>()!, spec.ToRecord());
+            // At ride start the vehicle trigger component sets the selected record's riding values.
             cycle.AddComponent<VehicleController>();
             // Held still on the start marker until the HUD opens after the countdown.
             cycle.GetComponent<RigidBody>()!.IsKinematic = true;
-            cycle.SetActive(false);
-            cycles.Add(cycle);
-        }
-        Rider.RiderSeat.SeatRiders(cycles, CycleSpecs.All.Select(s => s.Design).ToList());
+        });
 
         var rideCamera = new SceneObject("RideCamera") { Tag = "MainCamera" };
         var mainCamera = rideCamera.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.Near = 0.1f; c.Far = 700f; });
