@@ -135,11 +135,17 @@ public static class Log
         opening = true;
         try
         {
-            path = Path.Combine(DataPaths.Directory, FileName);
+            if (DataPaths.Directory is not { } dir)
+            {
+                // No folder of the user's own: the lines go to standard output only (the folder logged why).
+                fileFailed = true;
+                return;
+            }
+            path = Path.Combine(dir, FileName);
             var info = new FileInfo(path);
-            if (info.Exists && info.Length > RotateBytes) File.Move(path, path + ".old", overwrite: true);
-            // Shared so that a second process (a test's helper, a second window) can append as well.
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            if (info.Exists && info.LinkTarget is null && info.Length > RotateBytes) File.Move(path, path + ".old", overwrite: true);
+            // Appended, never through a link planted at the name; other processes may append as well.
+            var stream = PrivateFile.OpenAppend(path);
             file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
             FilePath = path;
         }

@@ -47,7 +47,8 @@ public static class DesktopHost
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Freewheel");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        Raylib.SetTargetFPS(App.TargetFrameRate);
+        int Paced(int wanted) => options.MaxFrameRate is int cap && (wanted <= 0 || wanted > cap) ? cap : wanted;
+        Raylib.SetTargetFPS(Paced(App.TargetFrameRate));
 
         var runtime = composition.CreateRuntime();
         Rendering.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -74,7 +75,7 @@ public static class DesktopHost
             if (targetFps != App.TargetFrameRate)
             {
                 targetFps = App.TargetFrameRate;
-                Raylib.SetTargetFPS(targetFps);
+                Raylib.SetTargetFPS(Paced(targetFps));
             }
             double now = watch.Elapsed.TotalSeconds;
             float dt = (float)(now - last);

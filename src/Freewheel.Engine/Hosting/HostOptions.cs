@@ -16,10 +16,12 @@ public sealed class HostOptions
     public string? ScriptPath;
     /// <summary>Debug lines go to standard output as well as to the log file.</summary>
     public bool Verbose;
+    /// <summary>A ceiling on the frame rate (developers try input and pacing at low rates with it).</summary>
+    public int? MaxFrameRate;
     public List<string> Errors { get; } = new();
 
     public const string Usage =
-        "Flags: --scene NAME  --frames N  --screenshot PATH [--screenshot-frame K]  --data-dir DIR  --window WxH  --fullscreen  --script FILE  --verbose";
+        "Flags: --scene NAME  --frames N  --screenshot PATH [--screenshot-frame K]  --data-dir DIR  --window WxH  --fullscreen  --script FILE  --verbose  --max-fps N";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -51,6 +53,13 @@ public sealed class HostOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--script": o.ScriptPath = Next(); break;
                 case "--verbose": o.Verbose = true; break;
+                case "--max-fps":
+                    if (NextInt() is int fps)
+                    {
+                        if (fps >= 1) o.MaxFrameRate = fps;
+                        else o.Errors.Add("--max-fps wants at least 1");
+                    }
+                    break;
                 case "--window":
                     var size = Next();
                     var parts = size?.Split('x', 'X');

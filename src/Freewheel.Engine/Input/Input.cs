@@ -26,6 +26,13 @@ public static class Input
         }
     }
 
+    /// <summary>
+    /// This frame's presses and releases of keys, mouse buttons and gamepad buttons, in the order they
+    /// happened. None is lost between frames: a tap shorter than a frame shows as a press here and its
+    /// release in the next frame.
+    /// </summary>
+    public static IReadOnlyList<InputEvent> Events => M?.Now.Events ?? (IReadOnlyList<InputEvent>)Array.Empty<InputEvent>();
+
     public static bool GetMouseButton(MouseButton b) => M?.Now.Buttons[(int)b] ?? false;
     public static bool GetMouseButtonDown(MouseButton b) => M is { } m && m.Now.Buttons[(int)b] && !m.Before.Buttons[(int)b];
     public static bool GetMouseButtonUp(MouseButton b) => M is { } m && !m.Now.Buttons[(int)b] && m.Before.Buttons[(int)b];

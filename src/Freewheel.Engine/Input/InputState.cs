@@ -22,9 +22,12 @@ public sealed class InputState
     public readonly HashSet<string> GamepadButtons = new();
     /// <summary>A source's own accelerometer reading (a test's or a script's), used as it is instead of the keys.</summary>
     public Vector3? Acceleration;
+    /// <summary>The presses and releases this frame shows, in the order they happened (see <see cref="InputEventQueue"/>).</summary>
+    public readonly List<InputEvent> Events = new();
 
     public void Clear()
     {
+        Events.Clear();
         Keys.Clear();
         Array.Clear(Buttons);
         Pointer = null;
@@ -49,6 +52,7 @@ public sealed class InputState
         other.RightTrigger = RightTrigger;
         other.GamepadButtons.UnionWith(GamepadButtons);
         other.Acceleration = Acceleration;
+        other.Events.AddRange(Events);
     }
 }
 

@@ -19,6 +19,7 @@ public sealed class TestInput : IInputSource
     private float leftTrigger, rightTrigger;
     private readonly HashSet<string> gamepadButtons = new();
     private float wheel;
+    private readonly InputEventQueue queue = new();
 
     /// <summary>The source of the running engine.</summary>
     public static TestInput Current => InputModule.Current?.TestInput ?? throw new InvalidOperationException("No engine runtime: create a host first.");
@@ -27,6 +28,18 @@ public sealed class TestInput : IInputSource
     public static void Release(Key key) => Current.held.Remove(key);
     /// <summary>Held for one frame, then released.</summary>
     public static void Tap(Key key) { Current.held.Add(key); Current.tapOnce.Add(key); }
+
+    /// <summary>A press or release arriving between two frames, as a device's event would (see <see cref="InputEventQueue"/>).</summary>
+    public static void Enqueue(InputEvent e) => Current.queue.Enqueue(e);
+
+    /// <summary>A click whose press and release both land before the next frame, at a point.</summary>
+    public static void QuickClick(float x, float y)
+    {
+        var c = Current;
+        c.pointer = new Vector2(x, y);
+        c.queue.Enqueue(InputEvent.OfMouse(MouseButton.Left, true));
+        c.queue.Enqueue(InputEvent.OfMouse(MouseButton.Left, false));
+    }
 
     /// <summary>Puts the finger down (or moves it, if it is down) at a point.</summary>
     public static void Touch(float x, float y)
@@ -85,6 +98,7 @@ public sealed class TestInput : IInputSource
         c.stick = Vector2.Zero;
         c.leftTrigger = c.rightTrigger = 0;
         c.gamepadButtons.Clear();
+        c.queue.Clear();
     }
 
     public void Sample(InputState state, double realTime)
@@ -92,6 +106,7 @@ public sealed class TestInput : IInputSource
         state.Keys.UnionWith(held);
         foreach (var k in tapOnce) held.Remove(k);
         tapOnce.Clear();
+        queue.ApplyTo(state);
         for (int i = 0; i < buttons.Length; i++) state.Buttons[i] |= buttons[i];
         if (pointer.HasValue) state.Pointer = pointer;
         state.Wheel += wheel;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Freewheel.Engine.Core;
 
 namespace Freewheel.Engine.Storage;
 
@@ -6,7 +7,9 @@ namespace Freewheel.Engine.Storage;
 /// Replaces a file so that a crash at any moment leaves either the old or the new content: the bytes
 /// go to a temporary file beside it, are flushed to the disk, and the temporary is renamed over the
 /// target (a rename within one folder is atomic). The folder is then synced so the rename itself survives
-/// a power cut.
+/// a power cut. The temporary is created new and exclusively: whatever was left or planted at its name is
+/// removed first (a link goes, what it points at stays), and if something reappears there the write fails
+/// instead of writing through it.
 /// </summary>
 public static partial class AtomicFile
 {
@@ -15,13 +18,31 @@ public static partial class AtomicFile
     public static void Write(string path, byte[] bytes)
     {
         string temporary = TemporaryPathFor(path);
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        if (Directory.Exists(path)) throw new IOException($"{path} is a folder");
+        PrivateFile.Remove(temporary);
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = PrivateFile.CreateNew(temporary))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing half-written is left behind; the target is as it was.
+            try { PrivateFile.Remove(temporary); } catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
         SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    /// <summary>Removes a temporary left by a write that was cut off (a crash between create and rename).</summary>
+    public static void ClearStale(string path)
+    {
+        try { PrivateFile.Remove(TemporaryPathFor(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static void SyncFolder(string folder)

@@ -7,10 +7,15 @@ namespace Freewheel.Engine.Storage;
 /// The persistent key-value store: 32-bit integers and floats by string key. Every change is written
 /// to the file at once and atomically (see <see cref="AtomicFile"/>), so there is nothing to save at
 /// exit. A key holds one value of one kind; reading it as the other kind answers the caller's default.
+/// A store that cannot keep its values (no data folder, or a file there that cannot be read) runs a
+/// session in memory: <see cref="CannotSaveReason"/> says why, and nothing is written over the file.
 /// </summary>
 public sealed class KeyValueStore
 {
     public const string FileName = "progress.kv";
+
+    /// <summary>Larger than any store the game writes by far; a file past it is not read (nor replaced).</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
 
     private static readonly object DefaultGate = new();
     private static KeyValueStore? defaultStore;
@@ -20,13 +25,27 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, StoredValue> entries;
 
     /// <summary>Opens the store kept at <paramref name="path"/>, or starts an empty one if there is none.</summary>
-    public KeyValueStore(string path)
+    public KeyValueStore(string path) : this(path, File.ReadAllBytes) { }
+
+    /// <summary>Opens a store whose file is read by <paramref name="read"/> (tests make reading fail with it).</summary>
+    internal KeyValueStore(string path, Func<string, byte[]> read)
     {
         Path = System.IO.Path.GetFullPath(path);
-        entries = Load(Path);
+        entries = Load(Path, read, out string? reason);
+        CannotSaveReason = reason;
     }
 
-    /// <summary>The game's store, in the data folder; opened on first use and again after the folder moves.</summary>
+    private KeyValueStore(string reason, bool inMemory)
+    {
+        entries = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        CannotSaveReason = reason;
+    }
+
+    /// <summary>A store that keeps its values for this session only.</summary>
+    public static KeyValueStore InMemory(string reason) => new(reason, inMemory: true);
+
+    /// <summary>The game's store, in the data folder; opened on first use and again after the folder moves.
+    /// With no usable data folder it is a store in memory.</summary>
     public static KeyValueStore Default
     {
         get
@@ -36,7 +55,9 @@ public sealed class KeyValueStore
                 int generation = DataPaths.Generation;
                 if (defaultStore is null || defaultGeneration != generation)
                 {
-                    defaultStore = new KeyValueStore(System.IO.Path.Combine(DataPaths.Directory, FileName));
+                    defaultStore = DataPaths.Directory is { } dir
+                        ? new KeyValueStore(System.IO.Path.Combine(dir, FileName))
+                        : InMemory(DataPaths.Problem ?? "there is no data folder");
                     defaultGeneration = generation;
                 }
                 return defaultStore;
@@ -50,7 +71,11 @@ public sealed class KeyValueStore
         lock (DefaultGate) defaultStore = null;
     }
 
-    public string Path { get; }
+    /// <summary>The file, or null for a store in memory.</summary>
+    public string? Path { get; }
+
+    /// <summary>Why changes last only for this session (in words for the player), or null when they are saved.</summary>
+    public string? CannotSaveReason { get; }
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -115,6 +140,7 @@ public sealed class KeyValueStore
 
     private void Save()
     {
+        if (CannotSaveReason is not null || Path is null) return;
         try
         {
             AtomicFile.Write(Path, StoreFormat.Serialize(entries));
@@ -126,27 +152,51 @@ public sealed class KeyValueStore
         }
     }
 
-    private static Dictionary<string, StoredValue> Load(string path)
+    // Reads the file; whatever stands in the way of reading it makes a session that never writes over it.
+    private static Dictionary<string, StoredValue> Load(string path, Func<string, byte[]> read, out string? cannotSave)
     {
+        cannotSave = null;
+        var empty = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        AtomicFile.ClearStale(path);
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-            bytes = File.ReadAllBytes(path);
+            if (Directory.Exists(path))
+            {
+                cannotSave = $"{path} is a folder, not a file";
+            }
+            else
+            {
+                var info = new FileInfo(path);
+                if (!info.Exists) return empty;
+                if (info.Length > MaxFileBytes) cannotSave = $"{path} is too large to be saved progress ({info.Length:N0} bytes)";
+            }
+            if (cannotSave is not null)
+            {
+                Log.Line($"Key-value store: {cannotSave}; left as it is, and progress is kept in memory for this session only.");
+                return empty;
+            }
+            bytes = read(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Line($"Key-value store: could not read {path} ({e.Message}); starting from defaults.");
-            return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+            cannotSave = $"{path} cannot be read ({e.Message})";
+            Log.Line($"Key-value store: {cannotSave}; left as it is, and progress is kept in memory for this session only.");
+            return empty;
         }
 
         if (StoreFormat.TryParse(bytes, out var loaded, out string problem)) return loaded;
 
         string aside = SetAside(path);
-        Log.Line(aside.Length > 0
-            ? $"Key-value store: {path} is damaged ({problem}); kept it as {aside} and starting from defaults."
-            : $"Key-value store: {path} is damaged ({problem}) and could not be moved aside; starting from defaults.");
-        return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        if (aside.Length > 0)
+        {
+            Log.Line($"Key-value store: {path} is damaged ({problem}); kept it as {aside} and starting from defaults.");
+            return empty;
+        }
+        // Not moved aside, so writing would replace it: keep it for whoever can mend it.
+        cannotSave = $"{path} is damaged ({problem}) and cannot be moved aside";
+        Log.Line($"Key-value store: {cannotSave}; left as it is, and progress is kept in memory for this session only.");
+        return empty;
     }
 
     /// <summary>Renames a damaged file to <c>progress.kv.damaged-20261223T050102Z</c> (a counter added if taken).</summary>

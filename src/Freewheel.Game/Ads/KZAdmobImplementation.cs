@@ -258,7 +258,13 @@ public sealed class KZAdmobImplementation : KZAdsImplement
         ad.OnAdClosed += OnMainThread(() =>
         {
             Log.Debug("KZ LOG Admob - OnRewardedVideoAdClosed");
-            Manager?.RequestRewarded();
+            Manager?.RewardedClosed(this);
+        });
+        ad.OnAdFailedToShow += OnMainThread<AdError>(_ =>
+        {
+            Log.Debug("KZ LOG Admob - OnRewardedVideoAdFailedToShow");
+            rewardedLoaded = ad.IsLoaded;
+            Manager?.RewardedShowFailed(this);
         });
         ad.LoadAd(CreateAdRequest());
         rewardedRequested = true;

@@ -28,6 +28,8 @@ public sealed class KZAdsManager : Singleton<KZAdsManager>
     public List<KZAdsImplement> rewardedQueue = new();
     public KZAdsImplement? bannerReadyImplement;
     public AdsAction? onRewardedCompleted;
+    /// <summary>The network whose rewarded video is on screen, from its show to its close; only it can pay, once.</summary>
+    public KZAdsImplement? rewardedShowing;
     public AdsAction? onRewardedNotAvailable;
     /// <summary>Game time of the last interstitial shown; −1 while none has been.</summary>
     public float timeInterstitialShown = -1f;
@@ -127,20 +129,30 @@ public sealed class KZAdsManager : Singleton<KZAdsManager>
 
     /// <summary>
     /// Shows a ready rewarded video. <paramref name="rewardedCompleted"/> runs once, when the network
-    /// reports the reward earned (never if the video is closed early); <paramref name="rewardedNotAvailable"/>
-    /// runs at once when no video is ready, after a new one has been requested.
+    /// showing it reports the reward earned before the video closes (never if it is closed early, never
+    /// for a report after the close, a second report or another network's); <paramref name="rewardedNotAvailable"/>
+    /// runs at once when no video is ready, after a new one has been requested. While a video is on
+    /// screen another show is refused and takes no network's video: each stays for the next show.
     /// </summary>
     public void ShowRewarded(AdsAction? rewardedCompleted, AdsAction? rewardedNotAvailable)
     {
-        onRewardedCompleted = rewardedCompleted;
-        onRewardedNotAvailable = rewardedNotAvailable;
+        if (rewardedShowing != null)
+        {
+            Log.Line("KZAdsManager: a rewarded video is already showing; this show is refused.");
+            return;
+        }
         if (rewardedQueue.Count > 0)
         {
             var adapter = rewardedQueue[0];
             rewardedQueue.RemoveAt(0);
+            onRewardedCompleted = rewardedCompleted;
+            onRewardedNotAvailable = rewardedNotAvailable;
+            rewardedShowing = adapter;
             adapter.ShowRewarded();
             return;
         }
+        onRewardedCompleted = null;
+        onRewardedNotAvailable = rewardedNotAvailable;
         RequestRewarded();
         Run(rewardedNotAvailable, "rewarded-not-available");
     }
@@ -168,17 +180,48 @@ public sealed class KZAdsManager : Singleton<KZAdsManager>
     public void RewardedFailed(KZAdsImplement adapter) =>
         FallThrough(rewardedImplements, adapter, a => a.IsRewardedRequested() || a.IsRewardedLoaded(), a => a.RequestRewarded());
 
-    /// <summary>The reward was earned: the next video is asked for, then the caller's callback runs once.</summary>
+    /// <summary>The reward was earned: the next video is asked for, then the caller's callback runs once
+    /// (if the report comes from the video on screen and is its first).</summary>
     public void RewardedCompleted(KZAdsImplement adapter)
     {
         RequestRewarded();
+        if (rewardedShowing == null || !ReferenceEquals(adapter, rewardedShowing))
+        {
+            Log.Line($"KZAdsManager: a reward reported by {adapter.GetType().Name} for no video on screen pays nothing.");
+            return;
+        }
         var reward = onRewardedCompleted;
-        // Cleared before it runs, so a callback that starts another video keeps that one's callback.
+        // Cleared before it runs, so a second report pays nothing and a callback that starts another video keeps that one's callback.
         onRewardedCompleted = null;
         Run(reward, "reward");
     }
 
-    public void RewardedClosed(KZAdsImplement adapter) => RequestRewarded();
+    /// <summary>The video closed (watched or not) or could not be shown: its reward can no longer be paid.</summary>
+    public void RewardedClosed(KZAdsImplement adapter)
+    {
+        if (ReferenceEquals(adapter, rewardedShowing))
+        {
+            rewardedShowing = null;
+            onRewardedCompleted = null;
+        }
+        RequestRewarded();
+    }
+
+    /// <summary>The network could not show its video: nothing can be paid for it, and a video it still
+    /// holds goes back in the queue for the next show.</summary>
+    public void RewardedShowFailed(KZAdsImplement adapter)
+    {
+        if (ReferenceEquals(adapter, rewardedShowing))
+        {
+            rewardedShowing = null;
+            onRewardedCompleted = null;
+        }
+        if (adapter.IsRewardedLoaded())
+        {
+            if (!rewardedQueue.Contains(adapter)) Enqueue(rewardedImplements, rewardedQueue, adapter);
+        }
+        else RequestRewarded();
+    }
 
     public void RequestBanner() => RequestFirst(bannerImplements, a => a.IsBannerRequested() || a.IsBannerLoaded(), a => a.RequestBanner());
 

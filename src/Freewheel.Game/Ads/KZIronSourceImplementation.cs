@@ -192,11 +192,16 @@ public sealed class KZIronSourceImplementation : KZAdsImplement
     private void RewardedVideoAdClosedEvent()
     {
         Log.Debug("KZ LOG IronSource - OnRewardedVideoAdClosed");
-        Manager?.RequestRewarded();
+        Manager?.RewardedClosed(this);
     }
 
     private void RewardedVideoAdOpenedEvent() { }
     private void RewardedVideoAdStartedEvent() { }
     private void RewardedVideoAdEndedEvent() { }
-    private void RewardedVideoAdShowFailedEvent(IronSourceError error) { }
+    private void RewardedVideoAdShowFailedEvent(IronSourceError error)
+    {
+        Log.Line($"KZ LOG IronSource - OnRewardedVideoAdShowFailed {error.Code}");
+        rewardedLoaded = Sdk.IsRewardedVideoAvailable();
+        Manager?.RewardedShowFailed(this);
+    }
 }

@@ -1,4 +1,6 @@
 using Freewheel.Engine.Core;
+using Freewheel.Engine.Storage;
+using Freewheel.Engine.UI;
 using Freewheel.Game.Core;
 using Freewheel.Game.Ride;
 
@@ -16,6 +18,26 @@ public sealed class AppDataManager : Singleton<AppDataManager>
     public LevelType currentGameMode = LevelType.FREE;
     public string SCENE_MAIN = "MainMenu";
     public string SCENE_GAMEPLAY = "GamePlay";
+
+    // The store last told about, so the player hears it once a session, not at every scene.
+    private static KeyValueStore? toldAbout;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsRegistered) TellIfProgressIsNotSaved();
+    }
+
+    /// <summary>Says on screen, once for each store, that progress lasts only this session, and why.</summary>
+    public static void TellIfProgressIsNotSaved()
+    {
+        var store = StoreKeys.Store;
+        if (store.CannotSaveReason is not { } reason || ReferenceEquals(store, toldAbout)) return;
+        toldAbout = store;
+        ScreenNotice.Show(CannotSaveText(reason));
+    }
+
+    public static string CannotSaveText(string reason) => $"Progress cannot be saved: {reason}";
 
     /// <summary>The coin balance. A write tells the top bar the balance before it, so its counter runs from old to new.</summary>
     public int COINS

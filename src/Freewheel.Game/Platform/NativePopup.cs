@@ -197,6 +197,7 @@ public sealed class NativePopupView : Component, INativePopup
 
             state.Buttons[1] = state.Buttons[2] = false;
             state.Keys.Clear();
+            state.Events.Clear();
             state.Wheel = 0;
             state.GamepadButtons.Clear();
             state.LeftTrigger = state.RightTrigger = 0;

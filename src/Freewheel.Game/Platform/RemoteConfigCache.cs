@@ -1,25 +1,38 @@
 using Freewheel.Engine.Core;
+using Freewheel.Engine.Storage;
 
 namespace Freewheel.Game.Platform;
 
 /// <summary>
 /// The last good configuration, kept as a file in the data folder so that an offline start still knows
-/// it. Written through a temporary file and a rename, so a crash leaves the old or the new document. A
-/// damaged file is logged and counts as no cache.
+/// it. Written atomically (<see cref="AtomicFile"/>), so a crash leaves the old or the new document. A
+/// damaged file is logged and counts as no cache; a folder in its place is logged once and left alone.
+/// With no data folder there is no cache: reads find nothing and writes keep nothing.
 /// </summary>
 public sealed class RemoteConfigCache
 {
     public const string FileName = "remote-config.json";
 
-    public RemoteConfigCache(string path) { Path = path; }
+    // A folder in the cache's place is said once a run, not at every fetch.
+    private static readonly HashSet<string> FoldersReported = new(StringComparer.Ordinal);
 
-    /// <summary>The cache in the data folder of the moment.</summary>
-    public static RemoteConfigCache InDataFolder() => new(System.IO.Path.Combine(DataPaths.Directory, FileName));
-
-    public string Path { get; }
-
-    public RemoteConfigValues? Read()
+    /// <param name="path">The file, or null for no cache at all.</param>
+    public RemoteConfigCache(string? path)
     {
+        Path = path;
+        if (path != null) AtomicFile.ClearStale(path);
+    }
+
+    /// <summary>The cache in the data folder of the moment (none when there is no data folder).</summary>
+    public static RemoteConfigCache InDataFolder() =>
+        new(DataPaths.Directory is { } dir ? System.IO.Path.Combine(dir, FileName) : null);
+
+    public string? Path { get; }
+
+    /// <summary>The cached values: only a document whose known keys have their kinds counts.</summary>
+    public RemoteConfigValues? Read(IReadOnlyDictionary<string, RemoteConfigKind>? known = null)
+    {
+        if (Path == null || IsFolder(Path)) return null;
         string text;
         try
         {
@@ -36,27 +49,32 @@ public sealed class RemoteConfigCache
             Log.Line($"Remote config: could not read the cache {Path} ({e.Message}); ignoring it.");
             return null;
         }
-        if (RemoteConfigDocument.TryParse(text, out var values, out var problem)) return values;
+        if (RemoteConfigDocument.TryParse(text, out var values, out var problem)
+            && RemoteConfigDocument.HasKnownKinds(values, known, out problem)) return values;
         Log.Line($"Remote config: the cache {Path} is damaged ({problem}); ignoring it.");
         return null;
     }
 
     public void Write(RemoteConfigValues values)
     {
-        string temporary = Path + ".tmp";
+        if (Path == null || IsFolder(Path)) return;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(System.Text.Encoding.UTF8.GetBytes(RemoteConfigDocument.Write(values)));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, Path, overwrite: true);
+            AtomicFile.Write(Path, System.Text.Encoding.UTF8.GetBytes(RemoteConfigDocument.Write(values)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Line($"Remote config: could not write the cache {Path} ({e.Message}).");
-            try { File.Delete(temporary); } catch (Exception) { /* nothing more to do */ }
         }
+    }
+
+    private static bool IsFolder(string path)
+    {
+        if (!Directory.Exists(path)) return false;
+        lock (FoldersReported)
+        {
+            if (FoldersReported.Add(path)) Log.Line($"Remote config: {path} is a folder, so there is no cache; it is left alone.");
+        }
+        return true;
     }
 }

@@ -21,7 +21,7 @@ public interface IRemoteConfigService
 /// <summary>
 /// The desktop's remote configuration: the document comes from a fetcher (HTTP by default) on a worker
 /// thread; a good answer is remembered in the cache file and reported as remote; a failed fetch, or an
-/// answer that is not a good document, is logged and reported with the cached values if there are any,
+/// answer that is not a good document (or holds the wrong kind at a key the game reads), is logged and reported with the cached values if there are any,
 /// else with none (defaults). The completion is passed to the main thread through the given post (the main-thread dispatcher's).
 /// </summary>
 public sealed class RemoteConfigClient : IRemoteConfigService
@@ -30,12 +30,16 @@ public sealed class RemoteConfigClient : IRemoteConfigService
     private readonly string? fetcherProblem;
     private readonly RemoteConfigCache cache;
     private readonly Action<Action> postToMainThread;
+    private readonly IReadOnlyDictionary<string, RemoteConfigKind>? known;
 
     /// <param name="fetcher">Null when the service is not configured: every fetch falls back at once.</param>
     /// <param name="postToMainThread">Hands an action to the main thread (the dispatcher's post); called from a worker thread.</param>
     /// <param name="fetcherProblem">Why there is no fetcher, for the log.</param>
-    public RemoteConfigClient(IRemoteConfigFetcher? fetcher, RemoteConfigCache cache, Action<Action> postToMainThread, string? fetcherProblem = null)
+    /// <param name="known">The keys the game reads and the kind each must hold; an answer with another kind there is refused.</param>
+    public RemoteConfigClient(IRemoteConfigFetcher? fetcher, RemoteConfigCache cache, Action<Action> postToMainThread, string? fetcherProblem = null,
+        IReadOnlyDictionary<string, RemoteConfigKind>? known = null)
     {
+        this.known = known;
         this.fetcher = fetcher;
         this.fetcherProblem = fetcherProblem;
         this.cache = cache;
@@ -70,7 +74,8 @@ public sealed class RemoteConfigClient : IRemoteConfigService
             try
             {
                 string text = await fetcher.FetchAsync(user, app, CancellationToken.None).ConfigureAwait(false);
-                if (RemoteConfigDocument.TryParse(text, out var values, out problem))
+                if (RemoteConfigDocument.TryParse(text, out var values, out problem)
+                    && RemoteConfigDocument.HasKnownKinds(values, known, out problem))
                 {
                     cache.Write(values);
                     Log.Line($"Remote config: fetched {values.All.Count} values.");
@@ -84,7 +89,7 @@ public sealed class RemoteConfigClient : IRemoteConfigService
                 problem = Describe(e);
             }
         }
-        var cached = cache.Read();
+        var cached = cache.Read(known);
         Log.Line(cached != null
             ? $"Remote config: fetch failed ({problem}); using the cached values."
             : $"Remote config: fetch failed ({problem}); using the defaults.");

@@ -17,6 +17,8 @@ public static class RemoteConfigDocument
     public static bool TryParse(string text, out RemoteConfigValues values, out string problem)
     {
         values = RemoteConfigValues.None;
+        // Some servers and editors put a byte-order mark first; it is no part of the document.
+        if (text.StartsWith('\uFEFF')) text = text[1..];
         if (Encoding.UTF8.GetByteCount(text) > MaxBytes) { problem = $"the document is larger than {MaxBytes} bytes"; return false; }
         JsonDocument doc;
         try
@@ -60,6 +62,40 @@ public static class RemoteConfigDocument
         }
     }
 
+    /// <summary>
+    /// Whether every key the game knows that is present holds its kind (unknown keys may hold anything):
+    /// an answer that fails this is not the service's configuration and must not replace a good one.
+    /// </summary>
+    public static bool HasKnownKinds(RemoteConfigValues values, IReadOnlyDictionary<string, RemoteConfigKind>? known, out string problem)
+    {
+        problem = "";
+        if (known == null) return true;
+        foreach (var (key, kind) in known)
+        {
+            if (!values.All.TryGetValue(key, out var v) || Is(v, kind)) continue;
+            problem = $"'{Shorten(key)}' holds {v.ValueKind.ToString().ToLowerInvariant()}, not {Describe(kind)}";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool Is(JsonElement v, RemoteConfigKind kind) => kind switch
+    {
+        RemoteConfigKind.Number => v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && float.IsFinite((float)d),
+        RemoteConfigKind.WholeNumber => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out _),
+        RemoteConfigKind.Text => v.ValueKind == JsonValueKind.String,
+        RemoteConfigKind.Flag => v.ValueKind is JsonValueKind.True or JsonValueKind.False,
+        _ => false,
+    };
+
+    private static string Describe(RemoteConfigKind kind) => kind switch
+    {
+        RemoteConfigKind.Number => "a number",
+        RemoteConfigKind.WholeNumber => "a whole number",
+        RemoteConfigKind.Text => "a text",
+        _ => "true or false",
+    };
+
     /// <summary>The values as a document again (what the cache keeps).</summary>
     public static string Write(RemoteConfigValues values)
     {
@@ -79,3 +115,6 @@ public static class RemoteConfigDocument
 
     private static string Shorten(string s) => s.Length > 120 ? s[..120] + "…" : s;
 }
+
+/// <summary>What a known configuration key must hold.</summary>
+public enum RemoteConfigKind { Number, WholeNumber, Text, Flag }

@@ -78,12 +78,19 @@ public sealed class KZRemoteConfiguration : Component
         return new UriBuilder(store.Scheme, store.Host, store.IsDefaultPort ? -1 : store.Port, "/store/apps/details", "?id=" + Uri.EscapeDataString(identifier)).Uri.AbsoluteUri;
     }
 
+    /// <summary>The keys the game reads from the service, with their kinds: an answer that holds anything else there is not used.</summary>
+    public static readonly IReadOnlyDictionary<string, RemoteConfigKind> KnownKeys = new Dictionary<string, RemoteConfigKind>
+    {
+        ["UpdatedVersion"] = RemoteConfigKind.Number,
+        ["UpdatedBundleVersionCode"] = RemoteConfigKind.WholeNumber,
+    };
+
     /// <summary>The desktop's service on the settings' address and time limit, with its cache in the data folder.</summary>
     public static RemoteConfigClient FromSettings()
     {
         string url = GameSettings.String("remoteConfig.url", "");
         double timeout = GameSettings.Number("remoteConfig.timeoutSeconds", 5);
         var fetcher = HttpRemoteConfigFetcher.Create(url, timeout, out string problem);
-        return new RemoteConfigClient(fetcher, RemoteConfigCache.InDataFolder(), MainThreadDispatcher.Current.Post, fetcher == null ? problem : null);
+        return new RemoteConfigClient(fetcher, RemoteConfigCache.InDataFolder(), MainThreadDispatcher.Current.Post, fetcher == null ? problem : null, KnownKeys);
     }
 }

@@ -188,7 +188,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(1, KeyValueStore.Default.GetInt("COINS"));
 
         // Reset drops what is held, so a file changed behind the store's back is read again.
-        new KeyValueStore(KeyValueStore.Default.Path).SetInt("COINS", 2);
+        new KeyValueStore(KeyValueStore.Default.Path!).SetInt("COINS", 2);
         Assert.Equal(1, KeyValueStore.Default.GetInt("COINS"));
         KeyValueStore.Reset();
         Assert.Equal(2, KeyValueStore.Default.GetInt("COINS"));

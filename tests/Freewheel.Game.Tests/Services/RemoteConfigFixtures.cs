@@ -48,5 +48,5 @@ public static class RemoteConfigFixtures
         return got!;
     }
 
-    public static string CachePath => Path.Combine(DataPaths.Directory, RemoteConfigCache.FileName);
+    public static string CachePath => Path.Combine(DataPaths.Directory!, RemoteConfigCache.FileName);
 }

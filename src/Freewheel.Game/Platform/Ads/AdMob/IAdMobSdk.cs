@@ -61,6 +61,8 @@ public interface IRewardedAd
     event Action<AdError>? OnAdFailedToLoad;
     event Action<Reward>? OnUserEarnedReward;
     event Action? OnAdClosed;
+    /// <summary>The video could not be shown (not ready, or another full-screen ad is up); it stays loaded if it was.</summary>
+    event Action<AdError>? OnAdFailedToShow;
 
     string AdUnitId { get; }
     bool IsLoaded { get; }

@@ -247,6 +247,7 @@ public sealed class SimulatedRewardedAd : IRewardedAd
     public event Action<AdError>? OnAdFailedToLoad;
     public event Action<Reward>? OnUserEarnedReward;
     public event Action? OnAdClosed;
+    public event Action<AdError>? OnAdFailedToShow;
 
     public string AdUnitId { get; }
     public SimulatedAdState State { get { lock (sdk.Network.Gate) return state; } }
@@ -283,6 +284,7 @@ public sealed class SimulatedRewardedAd : IRewardedAd
             if (state != SimulatedAdState.Loaded)
             {
                 Log.Line("AdMob (simulated): the rewarded video is not ready; nothing shown.");
+                sdk.Network.After(0, () => sdk.Network.Raise(OnAdFailedToShow, new AdError(1, "The ad is not ready."), "rewarded failed-to-show"));
                 return;
             }
             state = SimulatedAdState.Shown;
@@ -293,6 +295,7 @@ public sealed class SimulatedRewardedAd : IRewardedAd
         {
             Log.Line("AdMob (simulated): another full-screen ad is on screen; the video waits.");
             lock (sdk.Network.Gate) state = SimulatedAdState.Loaded;
+            sdk.Network.After(0, () => sdk.Network.Raise(OnAdFailedToShow, new AdError(3, "Another ad is showing."), "rewarded failed-to-show"));
             return;
         }
         Presentation = ad;

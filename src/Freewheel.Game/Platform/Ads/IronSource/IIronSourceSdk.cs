@@ -39,6 +39,8 @@ public interface IIronSourceSdk : IDisposable
     void ShowInterstitial();
 
     void ShowRewardedVideo();
+    /// <summary>Whether a video is loaded and ready to show.</summary>
+    bool IsRewardedVideoAvailable();
 
     event Action? BannerAdLoadedEvent;
     event Action<IronSourceError>? BannerAdLoadFailedEvent;

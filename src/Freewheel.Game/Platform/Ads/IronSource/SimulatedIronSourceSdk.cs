@@ -175,6 +175,11 @@ public sealed class SimulatedIronSourceSdk : IIronSourceSdk
 
     // ---------------------------------------------------------------- rewarded video
 
+    public bool IsRewardedVideoAvailable()
+    {
+        lock (Network.Gate) return videoState == SimulatedAdState.Loaded;
+    }
+
     public void ShowRewardedVideo()
     {
         bool ready;
