@@ -98,6 +98,15 @@ public static class DataPaths
         return home.Length > 0 ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
     }
 
+    // Each missing folder on the way is made 0700 (creating the whole path at once gives the parents the default mode).
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void CreatePrivately(string full)
+    {
+        var missing = new Stack<string>();
+        for (string? d = full; d != null && !System.IO.Directory.Exists(d); d = Path.GetDirectoryName(d)) missing.Push(d);
+        while (missing.Count > 0) System.IO.Directory.CreateDirectory(missing.Pop(), PrivateFolder);
+    }
+
     /// <summary>Makes the folder (and any missing parents) private to the user, or says why it cannot be used.</summary>
     internal static bool Prepare(string dir, out string full, out string? problem)
     {
@@ -114,7 +123,7 @@ public static class DataPaths
             if (!System.IO.Directory.Exists(full))
             {
                 if (OperatingSystem.IsWindows()) System.IO.Directory.CreateDirectory(full);
-                else System.IO.Directory.CreateDirectory(full, PrivateFolder);
+                else CreatePrivately(full);
             }
             if (!OperatingSystem.IsWindows())
             {

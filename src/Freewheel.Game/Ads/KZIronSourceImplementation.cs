@@ -200,7 +200,7 @@ public sealed class KZIronSourceImplementation : KZAdsImplement
     private void RewardedVideoAdEndedEvent() { }
     private void RewardedVideoAdShowFailedEvent(IronSourceError error)
     {
-        Log.Line($"KZ LOG IronSource - OnRewardedVideoAdShowFailed {error.Code}");
+        Log.Debug($"KZ LOG IronSource - OnRewardedVideoAdShowFailed {error.Code}");
         rewardedLoaded = Sdk.IsRewardedVideoAvailable();
         Manager?.RewardedShowFailed(this);
     }

@@ -3,6 +3,7 @@ using Freewheel.Engine.Tests.Storage;
 
 namespace Freewheel.Engine.Tests.Services;
 
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class DataPathsTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -43,15 +44,56 @@ public sealed class DataPathsTests : IDisposable
         Assert.Equal(folder.File("d"), DataPaths.Directory);
     }
 
-    [Fact]
-    public void A_folder_that_cannot_be_made_falls_back_to_the_temporary_folder_with_a_log_line()
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("", "  ")]
+    [InlineData("relative/home", null)]
+    public void With_no_home_and_no_setting_there_is_no_folder_rather_than_a_shared_one(string? home, string? xdg)
     {
-        string blocker = folder.File("a-file");
-        File.WriteAllText(blocker, "in the way");
-        Log.ClearCaptured();
-        DataPaths.Configure(Path.Combine(blocker, "freewheel"));
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg };
+        Assert.Null(DataPaths.Resolve(null, name => environment.GetValueOrDefault(name), home));
+    }
 
-        Assert.Equal(Path.Combine(Path.GetTempPath(), "freewheel"), DataPaths.Directory);
-        Assert.Contains(Log.Captured, l => l.Contains("cannot be created") && l.Contains(blocker));
+    // How each kind of unusable folder is set up, and a word the reason must hold.
+    public static TheoryData<string, Func<TempFolder, string>, string> Unusable => new()
+    {
+        { "a file in its place", f => { File.WriteAllText(f.File("data"), "x"); return f.File("data"); }, "is a file" },
+        { "a file where a parent should be", f => { File.WriteAllText(f.File("blocker"), "x"); return f.File("blocker/freewheel"); }, "cannot be created" },
+        {
+            "a folder other users can write to",
+            f => { Directory.CreateDirectory(f.File("shared")); File.SetUnixFileMode(f.File("shared"), (UnixFileMode)0b111_111_111); return f.File("shared"); },
+            "other users can write"
+        },
+        {
+            "a link to a folder other users can write to",
+            f => { Directory.CreateDirectory(f.File("open")); File.SetUnixFileMode(f.File("open"), (UnixFileMode)0b111_111_111); File.CreateSymbolicLink(f.File("link"), f.File("open")); return f.File("link"); },
+            "other users can write"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public void A_folder_that_cannot_be_used_gives_no_folder_and_one_reason_in_the_log(string what, Func<TempFolder, string> setUp, string reason)
+    {
+        string dir = setUp(folder);
+        Log.ClearCaptured();
+        DataPaths.Configure(dir);
+
+        Assert.True(DataPaths.Directory is null, what);
+        Assert.Contains(reason, DataPaths.Problem);
+        Assert.Null(DataPaths.Directory);
+        Assert.Single(Log.Captured, l => l.StartsWith("Data folder: ") && l.Contains(reason) && l.Contains("kept in memory"));
+    }
+
+    [Fact]
+    public void Folders_it_creates_are_the_users_alone()
+    {
+        string nested = folder.File("made/for/me");
+        DataPaths.Configure(nested);
+
+        Assert.Equal(nested, DataPaths.Directory);
+        Assert.Null(DataPaths.Problem);
+        foreach (var dir in new[] { folder.File("made"), folder.File("made/for"), nested })
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(dir));
     }
 }

@@ -138,4 +138,19 @@ public sealed class LogTests : IDisposable
         Assert.Equal(["ride started", "KZ LOG - banner requested"], File.ReadAllLines(Path.Combine(folder.Path, Log.FileName)));
         Assert.Equal(["ride started", "KZ LOG - banner requested"], Log.Captured);
     }
+
+    [Fact]
+    public void The_log_is_never_appended_through_a_link_planted_at_its_name()
+    {
+        Log.ToConsole = false;
+        string victim = Path.Combine(folder.Path, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        File.CreateSymbolicLink(Path.Combine(folder.Path, Log.FileName), victim);
+
+        Log.OpenFile();
+        Log.Line("a line for the log");
+        Log.CloseFile();
+
+        Assert.Equal("precious", File.ReadAllText(victim));
+    }
 }

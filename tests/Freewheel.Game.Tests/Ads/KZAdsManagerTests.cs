@@ -293,7 +293,7 @@ public sealed class KZAdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_reward_callback_that_starts_another_video_keeps_that_videos_callback()
+    public void A_reward_callback_that_starts_another_video_while_the_first_is_up_is_refused_and_the_next_show_pays_its_own()
     {
         var r = Rig("A").Started();
         var paid = new List<string>();
@@ -302,12 +302,97 @@ public sealed class KZAdsManagerTests : IDisposable
         {
             paid.Add("first");
             r.RewardedReady(r.A);
-            r.Manager.ShowRewarded(() => paid.Add("second"), null);
+            r.Manager.ShowRewarded(() => paid.Add("refused"), null);
         }, null);
         r.Manager.RewardedCompleted(r.A);
         r.Manager.RewardedCompleted(r.A);
+        Assert.Equal(["first"], paid);
+        Assert.True(r.Manager.IsRewardedAvailable()); // the refused show took no video
+
+        r.Manager.RewardedClosed(r.A);
+        r.Manager.ShowRewarded(() => paid.Add("second"), null);
+        r.Manager.RewardedCompleted(r.A);
         Assert.Equal(["first", "second"], paid);
     }
+
+    // The network reports of one shown video (A's), in the order they arrive, and whether the reward is paid.
+    public static TheoryData<string, string[], int> RewardReports => new()
+    {
+        { "earned, then closed", ["reward A", "close A"], 1 },
+        { "closed early, then a late report", ["close A", "reward A"], 0 },
+        { "two reports", ["reward A", "reward A", "close A"], 1 },
+        { "a report from a network not showing", ["reward B", "close A"], 0 },
+        { "another network's report, then its own", ["reward B", "reward A", "close A"], 1 },
+        { "a failed show, then a stray report", ["show failed A", "reward A"], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RewardReports))]
+    public void Only_the_first_reward_report_of_the_video_on_screen_before_its_close_pays(string what, string[] reports, int expected)
+    {
+        var r = Rig("AB").Started();
+        r.RewardedReady(r.A);
+        r.RewardedReady(r.B);
+        int rewards = 0;
+        r.Manager.ShowRewarded(() => rewards++, null);
+
+        foreach (var report in reports)
+        {
+            var adapter = report.EndsWith('A') ? (FakeAdapter)r.A : r.B;
+            if (report.StartsWith("reward")) r.Manager.RewardedCompleted(adapter);
+            else if (report.StartsWith("close")) r.Manager.RewardedClosed(adapter);
+            else r.Manager.RewardedShowFailed(adapter);
+        }
+
+        Assert.True(expected == rewards, what);
+        Assert.Null(r.Manager.onRewardedCompleted);
+        Assert.Null(r.Manager.rewardedShowing);
+    }
+
+    [Theory]
+    [InlineData("AB")]
+    [InlineData("BA")]
+    public void A_second_show_while_a_video_is_up_takes_no_network_video_so_each_is_there_for_a_later_show(string order)
+    {
+        var r = Rig(order).Started();
+        var first = r.Adapters(order)[0];
+        var second = r.Adapters(order)[1];
+        // Ready in the opposite order to the list's: the primary still goes first.
+        r.RewardedReady((FakeAdapter)second);
+        r.RewardedReady((FakeAdapter)first);
+        var paid = new List<string>();
+
+        r.Manager.ShowRewarded(() => paid.Add("one"), () => paid.Add("none"));
+        r.Manager.ShowRewarded(() => paid.Add("two"), () => paid.Add("none"));
+
+        Assert.Single(r.Journal, j => j.EndsWith(".ShowRewarded"));
+        Assert.Equal([second], r.Manager.rewardedQueue);
+        r.Manager.RewardedCompleted(first);
+        r.Manager.RewardedClosed(first);
+
+        r.Manager.ShowRewarded(() => paid.Add("three"), () => paid.Add("none"));
+        r.Manager.RewardedCompleted(second);
+        Assert.Equal(["one", "three"], paid);
+        Assert.Equal([$"{Label(first)}.ShowRewarded", $"{Label(second)}.ShowRewarded"], r.Journal.Where(j => j.EndsWith(".ShowRewarded")));
+    }
+
+    [Fact]
+    public void A_video_the_network_could_not_show_goes_back_in_the_queue_for_the_next_show()
+    {
+        var r = Rig("AB").Started();
+        r.RewardedReady(r.A);
+        int rewards = 0;
+        r.Manager.ShowRewarded(() => rewards++, null);
+        r.A.rewardedLoaded = true; // the network kept it: another full-screen ad was up
+        r.Manager.RewardedShowFailed(r.A);
+
+        Assert.Equal([r.A], r.Manager.rewardedQueue);
+        r.Manager.ShowRewarded(() => rewards++, null);
+        r.Manager.RewardedCompleted(r.A);
+        Assert.Equal(1, rewards);
+    }
+
+    private static string Label(KZAdsImplement a) => ((FakeAdapter)a).Label;
 
     [Fact]
     public void A_failing_reward_callback_is_logged_and_the_next_video_is_still_asked_for()

@@ -1,5 +1,6 @@
 using System.Text;
 using Freewheel.Game.Platform;
+using Freewheel.Game.Services;
 using static Freewheel.Game.Tests.Services.RemoteConfigFixtures;
 
 namespace Freewheel.Game.Tests.Services;
@@ -165,6 +166,64 @@ public sealed class RemoteConfigClientTests : IDisposable
         world.FetchOnce(client);
         Assert.Equal(1, heard);
         Assert.Single(GameWorld.LogLines("a fetch listener failed"));
+    }
+
+    private static RemoteConfigClient GameClient(IRemoteConfigFetcher fetcher) =>
+        new(fetcher, Cache(), Freewheel.Game.Platform.Ads.MainThreadDispatcher.Current.Post, null, KZRemoteConfiguration.KnownKeys);
+
+    [Fact]
+    public void An_answer_that_starts_with_a_byte_order_mark_is_read_over_http()
+    {
+        using var server = LocalHttpServer.Bytes([0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Good)]);
+        var response = world.FetchOnce(GameClient(HttpRemoteConfigFetcher.Create(server.Url, 5, out _)!));
+        Assert.Equal(RemoteConfigOrigin.Remote, response.Origin);
+        Assert.Equal(13, response.Values.GetInt("UpdatedBundleVersionCode"));
+    }
+
+    public static TheoryData<string> WrongKinds => new()
+    {
+        """{ "UpdatedVersion": "1.4", "UpdatedBundleVersionCode": 13 }""",
+        """{ "UpdatedVersion": true }""",
+        """{ "UpdatedVersion": 1e999 }""",
+        """{ "UpdatedBundleVersionCode": 13.5 }""",
+        """{ "UpdatedBundleVersionCode": "13" }""",
+        """{ "UpdatedBundleVersionCode": 99999999999 }""",
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongKinds))]
+    public void A_well_formed_answer_with_the_wrong_kind_at_a_known_key_keeps_the_good_cache(string answer)
+    {
+        world.FetchOnce(GameClient(new FixedFetcher(Good)));
+        var before = File.ReadAllText(CachePath);
+
+        var response = world.FetchOnce(GameClient(new FixedFetcher(answer)));
+
+        Assert.Equal(RemoteConfigOrigin.Cached, response.Origin);
+        Assert.Equal(1.4f, response.Values.GetFloat("UpdatedVersion"));
+        Assert.Equal(before, File.ReadAllText(CachePath));
+    }
+
+    [Fact]
+    public void Unknown_keys_may_hold_anything_and_the_answer_still_counts()
+    {
+        var response = world.FetchOnce(GameClient(new FixedFetcher("""{ "UpdatedVersion": 2, "Motd": 5, "Sale": "yes" }""")));
+        Assert.Equal(RemoteConfigOrigin.Remote, response.Origin);
+        Assert.Equal(2f, response.Values.GetFloat("UpdatedVersion"));
+    }
+
+    [Fact]
+    public void A_folder_at_the_caches_place_is_logged_once_and_left_alone()
+    {
+        Directory.CreateDirectory(CachePath);
+        for (int i = 0; i < 3; i++)
+        {
+            world.FetchOnce(GameClient(new FixedFetcher(Good)));
+            world.FetchOnce(GameClient(new OfflineFetcher()));
+        }
+        Assert.Single(GameWorld.LogLines("is a folder, so there is no cache"));
+        Assert.True(Directory.Exists(CachePath));
+        Assert.False(File.Exists(CachePath + ".tmp"));
     }
 
     private static RemoteConfigValues Values(string document)
