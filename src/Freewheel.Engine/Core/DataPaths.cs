@@ -115,9 +115,16 @@ public static class DataPaths
         try
         {
             full = Path.GetFullPath(dir);
-            if (File.Exists(full))
+            var (kind, owner) = PrivateFile.Inspect(full);
+            if (kind is PathKind.File or PathKind.Other)
             {
                 problem = $"{full} is a file, not a folder";
+                return false;
+            }
+            int me = PrivateFile.CurrentUser;
+            if (kind == PathKind.Folder && owner >= 0 && me >= 0 && owner != me)
+            {
+                problem = $"{full} belongs to another user";
                 return false;
             }
             if (!System.IO.Directory.Exists(full))

@@ -161,10 +161,11 @@ public sealed class KeyValueStore
         byte[] bytes;
         try
         {
-            if (Directory.Exists(path))
-            {
-                cannotSave = $"{path} is a folder, not a file";
-            }
+            var kind = PrivateFile.Inspect(path).Kind;
+            if (kind == PathKind.Folder) cannotSave = $"{path} is a folder, not a file";
+            else if (kind == PathKind.Other) cannotSave = $"{path} is not a regular file";
+            else if (PrivateFile.Inspect(AtomicFile.TemporaryPathFor(path)).Kind is PathKind.Folder or PathKind.Other)
+                cannotSave = $"{AtomicFile.TemporaryPathFor(path)} is in the way of saving";
             else
             {
                 var info = new FileInfo(path);

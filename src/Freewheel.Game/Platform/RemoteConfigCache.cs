@@ -6,7 +6,7 @@ namespace Freewheel.Game.Platform;
 /// <summary>
 /// The last good configuration, kept as a file in the data folder so that an offline start still knows
 /// it. Written atomically (<see cref="AtomicFile"/>), so a crash leaves the old or the new document. A
-/// damaged file is logged and counts as no cache; a folder in its place is logged once and left alone.
+/// damaged file is logged and counts as no cache; a folder (or a pipe) in its place is logged once and left alone.
 /// With no data folder there is no cache: reads find nothing and writes keep nothing.
 /// </summary>
 public sealed class RemoteConfigCache
@@ -32,7 +32,7 @@ public sealed class RemoteConfigCache
     /// <summary>The cached values: only a document whose known keys have their kinds counts.</summary>
     public RemoteConfigValues? Read(IReadOnlyDictionary<string, RemoteConfigKind>? known = null)
     {
-        if (Path == null || IsFolder(Path)) return null;
+        if (Path == null || IsInTheWay(Path)) return null;
         string text;
         try
         {
@@ -57,7 +57,7 @@ public sealed class RemoteConfigCache
 
     public void Write(RemoteConfigValues values)
     {
-        if (Path == null || IsFolder(Path)) return;
+        if (Path == null || IsInTheWay(Path)) return;
         try
         {
             AtomicFile.Write(Path, System.Text.Encoding.UTF8.GetBytes(RemoteConfigDocument.Write(values)));
@@ -68,12 +68,15 @@ public sealed class RemoteConfigCache
         }
     }
 
-    private static bool IsFolder(string path)
+    // A folder, a pipe or a device in the cache's place: no cache, said once.
+    private static bool IsInTheWay(string path)
     {
-        if (!Directory.Exists(path)) return false;
+        var kind = PrivateFile.Inspect(path).Kind;
+        if (kind is PathKind.Missing or PathKind.File) return false;
         lock (FoldersReported)
         {
-            if (FoldersReported.Add(path)) Log.Line($"Remote config: {path} is a folder, so there is no cache; it is left alone.");
+            if (FoldersReported.Add(path))
+                Log.Line($"Remote config: {path} is {(kind == PathKind.Folder ? "a folder" : "not a regular file")}, so there is no cache; it is left alone.");
         }
         return true;
     }

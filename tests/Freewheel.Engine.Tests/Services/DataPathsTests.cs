@@ -69,6 +69,11 @@ public sealed class DataPathsTests : IDisposable
             f => { Directory.CreateDirectory(f.File("open")); File.SetUnixFileMode(f.File("open"), (UnixFileMode)0b111_111_111); File.CreateSymbolicLink(f.File("link"), f.File("open")); return f.File("link"); },
             "other users can write"
         },
+        {
+            "a folder of another user's",
+            f => { Directory.CreateDirectory(f.File("theirs")); TempFolder.Run("chown", "65534", f.File("theirs")); return f.File("theirs"); },
+            "belongs to another user"
+        },
     };
 
     [Theory]

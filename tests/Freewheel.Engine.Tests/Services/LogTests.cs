@@ -153,4 +153,16 @@ public sealed class LogTests : IDisposable
 
         Assert.Equal("precious", File.ReadAllText(victim));
     }
+
+    [Fact]
+    public void A_pipe_at_the_logs_name_is_not_waited_on()
+    {
+        Log.ToConsole = false;
+        TempFolder.Run("mkfifo", Path.Combine(folder.Path, Log.FileName));
+
+        Log.OpenFile(); // would block until a reader came
+        Log.Line("a line for standard output");
+
+        Assert.Null(Log.FilePath);
+    }
 }

@@ -1,5 +1,6 @@
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Storage;
+using static Freewheel.Engine.Tests.Storage.TempFolder;
 
 namespace Freewheel.Engine.Tests.Storage;
 
@@ -33,6 +34,9 @@ public sealed class StoreSessionTests : IDisposable
         { "an I/O error", WriteCoins, Failing(new IOException("Input/output error")), "Input/output error" },
         { "a file over 2 GB", p => { using var f = File.Create(p); f.SetLength(3L << 30); }, null, "too large" },
         { "a folder in its place", p => Directory.CreateDirectory(p), null, "is a folder" },
+        // Reading a pipe would wait for a writer for ever: the game would never start.
+        { "a pipe in its place", p => Run("mkfifo", p), null, "not a regular file" },
+        { "a folder at the temporary's name", p => { WriteCoins(p); Directory.CreateDirectory(AtomicFile.TemporaryPathFor(p)); }, null, "in the way of saving" },
     };
 
     private static void WriteCoins(string p) => new KeyValueStore(p).SetInt("COINS", 12_345);
@@ -58,6 +62,7 @@ public sealed class StoreSessionTests : IDisposable
         Assert.Equal(7, store.GetInt("COINS"));
         Assert.Equal(before, Snapshot(path));
         Assert.False(File.Exists(AtomicFile.TemporaryPathFor(path)), what);
+        Assert.True(what.Contains("temporary") || !Directory.Exists(AtomicFile.TemporaryPathFor(path)), what);
         Assert.Single(Log.Captured, l => l.StartsWith("Key-value store: ") && l.Contains(reason));
     }
 
@@ -129,16 +134,12 @@ public sealed class StoreSessionTests : IDisposable
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
     }
 
-    private static void Link(string existing, string link)
-    {
-        using var p = System.Diagnostics.Process.Start("ln", [existing, link]);
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-    }
+    private static void Link(string existing, string link) => Run("ln", existing, link);
 
     // Everything at the path: a file's bytes (its length if huge), or a folder's entries.
     private static string Snapshot(string p)
     {
+        if (PrivateFile.Inspect(p).Kind == PathKind.Other) return "pipe";
         if (Directory.Exists(p)) return "folder:" + string.Join(",", Directory.GetFileSystemEntries(p));
         var info = new FileInfo(p);
         if (info.Length > 1 << 20) return $"file of {info.Length} bytes";

@@ -13,6 +13,14 @@ public sealed class TempFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>Runs a system tool (mkfifo, ln, chown) to make what .NET cannot, and checks that it worked.</summary>
+    public static void Run(string tool, params string[] args)
+    {
+        using var p = System.Diagnostics.Process.Start(tool, args);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Path, recursive: true); }

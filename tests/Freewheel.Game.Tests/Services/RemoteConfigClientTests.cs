@@ -212,17 +212,24 @@ public sealed class RemoteConfigClientTests : IDisposable
         Assert.Equal(2f, response.Values.GetFloat("UpdatedVersion"));
     }
 
-    [Fact]
-    public void A_folder_at_the_caches_place_is_logged_once_and_left_alone()
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("not a regular file")]
+    public void A_folder_or_a_pipe_at_the_caches_place_is_logged_once_and_left_alone(string kind)
     {
-        Directory.CreateDirectory(CachePath);
+        if (kind == "a folder") Directory.CreateDirectory(CachePath);
+        else
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [CachePath]);
+            mkfifo.WaitForExit();
+        }
         for (int i = 0; i < 3; i++)
         {
             world.FetchOnce(GameClient(new FixedFetcher(Good)));
             world.FetchOnce(GameClient(new OfflineFetcher()));
         }
-        Assert.Single(GameWorld.LogLines("is a folder, so there is no cache"));
-        Assert.True(Directory.Exists(CachePath));
+        Assert.Single(GameWorld.LogLines($"is {kind}, so there is no cache"));
+        Assert.True(Directory.Exists(CachePath) || kind != "a folder");
         Assert.False(File.Exists(CachePath + ".tmp"));
     }
 
