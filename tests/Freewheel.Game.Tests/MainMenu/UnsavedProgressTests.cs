@@ -40,7 +40,7 @@ public sealed class UnsavedProgressTests : IDisposable
         world.Host.RunSeconds(ScreenNotice.DefaultSeconds + 0.5f);
         Assert.Null(ScreenNotice.Showing);
         // A scene built again in the same session does not say it again.
-        world.Build(() => Freewheel.Game.Content.MainMenu.MainMenuScene.Build(), frames: 2);
+        world.Build(() => Freewheel.Game.Content.Scenes.MainMenuScene.Build(), frames: 2);
         Assert.Null(ScreenNotice.Showing);
         Assert.Single(GameWorld.LogLines(reason));
     }
