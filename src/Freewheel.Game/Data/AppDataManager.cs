@@ -1,6 +1,5 @@
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Storage;
-using Freewheel.Engine.UI;
 using Freewheel.Game.Core;
 using Freewheel.Game.Ride;
 
@@ -34,8 +33,11 @@ public sealed class AppDataManager : Singleton<AppDataManager>
         var store = StoreKeys.Store;
         if (store.CannotSaveReason is not { } reason || ReferenceEquals(store, toldAbout)) return;
         toldAbout = store;
-        ScreenNotice.Show(CannotSaveText(reason));
+        Notice.Show(CannotSaveText(reason), CannotSaveSeconds);
     }
+
+    /// <summary>Long enough to be read: it says why the coins and stars of this session will not be kept.</summary>
+    public const float CannotSaveSeconds = 8f;
 
     public static string CannotSaveText(string reason) => $"Progress cannot be saved: {reason}";
 

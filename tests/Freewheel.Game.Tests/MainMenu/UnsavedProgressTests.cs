@@ -1,6 +1,7 @@
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Storage;
-using Freewheel.Engine.UI;
+using Freewheel.Game.Data;
+using Freewheel.Game.UI.Framework;
 
 namespace Freewheel.Game.Tests.MainMenu;
 
@@ -30,18 +31,19 @@ public sealed class UnsavedProgressTests : IDisposable
         if (moved != null) DataPaths.Configure(moved);
 
         _ = new MainMenuRig(world);
-        string? shown = ScreenNotice.Showing;
+        string? shown = Notice.Current;
         Assert.True(shown != null && shown.StartsWith("Progress cannot be saved: ") && shown.Contains(reason), $"{what}: {shown}");
-        Assert.Single(GameWorld.LogLines(reason));
+        Assert.Single(GameWorld.LogLines(reason), l => !l.StartsWith("Notice: "));
+        Assert.Single(GameWorld.LogLines("Notice: Progress cannot be saved: "));
 
         MainMenuRig.AppData.COINS = 500;
         Assert.Equal(500, MainMenuRig.AppData.COINS);
 
-        world.Host.RunSeconds(ScreenNotice.DefaultSeconds + 0.5f);
-        Assert.Null(ScreenNotice.Showing);
+        world.Host.RunSeconds(AppDataManager.CannotSaveSeconds + Notice.FadeSeconds + 0.5f);
+        Assert.Null(Notice.Current);
         // A scene built again in the same session does not say it again.
         world.Build(() => Freewheel.Game.Content.Scenes.MainMenuScene.Build(), frames: 2);
-        Assert.Null(ScreenNotice.Showing);
-        Assert.Single(GameWorld.LogLines(reason));
+        Assert.Null(Notice.Current);
+        Assert.Single(GameWorld.LogLines("Notice: Progress cannot be saved: "));
     }
 }

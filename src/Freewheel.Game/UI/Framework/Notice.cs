@@ -27,14 +27,14 @@ public sealed class Notice : Component
     /// <summary>The text on screen now, or null when no notice is showing.</summary>
     public static string? Current => instance is { IsAlive: true } n && n.left > 0 ? n.label.Text : null;
 
-    /// <summary>Shows <paramref name="text"/> for <see cref="ShowSeconds"/>; the text also goes to the log.</summary>
-    public static void Show(string text)
+    /// <summary>Shows <paramref name="text"/> for <paramref name="seconds"/> (by default <see cref="ShowSeconds"/>); the text also goes to the log.</summary>
+    public static void Show(string text, float seconds = ShowSeconds)
     {
         Log.Line($"Notice: {text}");
         if (!Runtime.HasCurrent) return;
         var n = instance is { IsAlive: true } live ? live : Build();
         n.label.Text = text;
-        n.left = ShowSeconds + FadeSeconds;
+        n.left = seconds + FadeSeconds;
         n.group.Alpha = 1f;
         n.Object.SetActive(true);
     }
