@@ -57,8 +57,19 @@ public sealed class BestRunFileTests : IDisposable
         var unfinished = Run(52);
         unfinished.FinishStep = -1;
         Assert.False(BestRuns.Offer(unfinished, null));
-        Assert.True(File.Exists(Path.Combine(DataPaths.Directory, "runs", "EASY-01.run")));
-        Assert.False(File.Exists(Path.Combine(DataPaths.Directory, "runs", "EASY-01.run.tmp")));
+        Assert.True(File.Exists(Path.Combine(DataPaths.Directory!, "runs", "EASY-01.run")));
+        Assert.False(File.Exists(Path.Combine(DataPaths.Directory!, "runs", "EASY-01.run.tmp")));
+    }
+
+    [Fact]
+    public void With_no_data_folder_a_finished_run_is_not_kept_and_no_level_has_a_best()
+    {
+        string blocker = Path.Combine(DataPaths.Directory!, "a-file");
+        File.WriteAllText(blocker, "x");
+        DataPaths.Configure(blocker);
+
+        Assert.False(BestRuns.Offer(Run(40), null));
+        Assert.Null(BestRuns.Load(LevelType.EASY, 1));
     }
 
     public static TheoryData<string, Func<byte[], byte[]>, string> Damages => new()
@@ -77,7 +88,7 @@ public sealed class BestRunFileTests : IDisposable
     public void A_damaged_or_foreign_run_is_set_aside_and_the_level_has_no_best(string damage, Func<byte[], byte[]> spoil, string logged)
     {
         BestRuns.Offer(Run(40), null);
-        string path = BestRuns.PathFor(LevelType.EASY, 1);
+        string path = BestRuns.PathFor(LevelType.EASY, 1)!;
         File.WriteAllBytes(path, spoil(File.ReadAllBytes(path)));
 
         Assert.Null(BestRuns.Load(LevelType.EASY, 1));

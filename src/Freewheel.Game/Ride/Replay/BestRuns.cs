@@ -19,13 +19,14 @@ public static class BestRuns
     public static string FileName(LevelType type, int number) =>
         string.Create(CultureInfo.InvariantCulture, $"{type}-{number:D2}.run");
 
-    public static string PathFor(LevelType type, int number) =>
-        Path.Combine(DataPaths.Directory, Folder, FileName(type, number));
+    /// <summary>The level's file, or null when there is no data folder (best runs then last for the session only, as nothing).</summary>
+    public static string? PathFor(LevelType type, int number) =>
+        DataPaths.Directory is { } dir ? Path.Combine(dir, Folder, FileName(type, number)) : null;
 
     /// <summary>The level's best run, or null when it has none or its file is unusable (which is then set aside).</summary>
     public static RideRecording? Load(LevelType type, int number)
     {
-        string path = PathFor(type, number);
+        if (PathFor(type, number) is not { } path) return null;
         byte[] bytes;
         try
         {
@@ -64,7 +65,7 @@ public static class BestRuns
     {
         if (!run.Finished) return false;
         if (best != null && best.Finished && best.FinishStep <= run.FinishStep) return false;
-        string path = PathFor(run.LevelType, run.LevelNumber);
+        if (PathFor(run.LevelType, run.LevelNumber) is not { } path) return false;
         try
         {
             RunFile.Save(path, run);
