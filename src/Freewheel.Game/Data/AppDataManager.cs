@@ -2,6 +2,7 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.Storage;
 using Freewheel.Game.Core;
 using Freewheel.Game.Ride;
+using Freewheel.Game.UI.Framework;
 
 namespace Freewheel.Game.Data;
 

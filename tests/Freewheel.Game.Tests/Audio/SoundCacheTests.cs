@@ -29,11 +29,11 @@ public sealed class SoundCacheTests : IDisposable
     public void A_sound_is_rendered_once_then_read_back_from_the_data_folder()
     {
         Assert.Equal(Tone, SoundCache.GetOrRender("Beep", Render));
-        Assert.True(File.Exists(SoundCache.PathFor("Beep")));
+        Assert.True(File.Exists(SoundCache.PathFor("Beep")!));
         Assert.Equal(Tone, SoundCache.GetOrRender("Beep", Render));
         Assert.Equal(1, renders);
         // Another sound has its own file.
-        Assert.NotEqual(SoundCache.PathFor("Beep"), SoundCache.PathFor("Boop"));
+        Assert.NotEqual(SoundCache.PathFor("Beep")!, SoundCache.PathFor("Boop")!);
     }
 
     public static TheoryData<string> Damages() => ["truncated", "flipped sample", "foreign file", "empty"];
@@ -43,7 +43,7 @@ public sealed class SoundCacheTests : IDisposable
     public void A_damaged_file_is_rendered_again_and_rewritten(string damage)
     {
         SoundCache.GetOrRender("Beep", Render);
-        string path = SoundCache.PathFor("Beep");
+        string path = SoundCache.PathFor("Beep")!;
         var bytes = File.ReadAllBytes(path);
         switch (damage)
         {
@@ -66,10 +66,21 @@ public sealed class SoundCacheTests : IDisposable
     {
         // A file where the cache folder should be: nothing can be created inside it.
         Directory.CreateDirectory(folder);
-        File.WriteAllText(SoundCache.Folder, "in the way");
+        File.WriteAllText(SoundCache.Folder!, "in the way");
         Assert.Equal(Tone, SoundCache.GetOrRender("Beep", Render));
         Assert.Equal(Tone, SoundCache.GetOrRender("Beep", Render));
         Assert.Equal(2, renders);
         Assert.Contains(Log.Captured, l => l.StartsWith("Sound cache:", StringComparison.Ordinal) && l.Contains("could not be written", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void With_no_data_folder_every_sound_is_rendered_and_nothing_is_written()
+    {
+        File.WriteAllText(folder, "a file, not a folder");
+        DataPaths.Configure(folder);
+        Assert.Equal(Tone, SoundCache.GetOrRender("Beep", Render));
+        Assert.Equal(1, renders);
+        Assert.Equal("a file, not a folder", File.ReadAllText(folder));
+        File.Delete(folder);
     }
 }

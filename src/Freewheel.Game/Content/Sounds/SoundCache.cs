@@ -22,7 +22,8 @@ public static class SoundCache
     private const int HashBytes = 32;
     private static int HeaderBytes => Magic.Length + sizeof(int) + HashBytes;
 
-    public static string Folder => Path.Combine(DataPaths.Directory, FolderName);
+    /// <summary>The cache's folder, or null when there is no data folder (every sound is then rendered at start).</summary>
+    public static string? Folder => DataPaths.Directory is { } dir ? Path.Combine(dir, FolderName) : null;
 
     /// <summary>What identifies the synthesiser: its code's build and the settings every sound shares.</summary>
     public static string SynthesiserKey { get; } = string.Join("|",
@@ -30,16 +31,18 @@ public static class SoundCache
         Synth.SampleRate.ToString(System.Globalization.CultureInfo.InvariantCulture),
         Synth.PeakTarget.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
 
-    public static string PathFor(string name)
+    public static string? PathFor(string name)
     {
+        if (Folder is not { } folder) return null;
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(SynthesiserKey + "|" + name));
-        return Path.Combine(Folder, $"{name}-{Convert.ToHexString(hash, 0, 8).ToLowerInvariant()}.pcm");
+        return Path.Combine(folder, $"{name}-{Convert.ToHexString(hash, 0, 8).ToLowerInvariant()}.pcm");
     }
 
     /// <summary>The cached samples of a sound, or those <paramref name="render"/> makes (and then caches).</summary>
     public static float[] GetOrRender(string name, Func<float[]> render)
     {
-        string path = PathFor(name);
+        string? path = PathFor(name);
+        if (path == null) return render();
         if (TryRead(path) is { } cached) return cached;
         var samples = render();
         Write(path, samples);
@@ -77,7 +80,7 @@ public static class SoundCache
         string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
-            Directory.CreateDirectory(Folder);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var body = MemoryMarshal.AsBytes(samples.AsSpan());
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
             {
