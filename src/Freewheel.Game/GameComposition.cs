@@ -38,6 +38,6 @@ public static class GameComposition
     {
         GameStatics.Reset();
         AdsPlatform.Threading = ads;
-        if (ads == AdThreading.WorkerThreads) Log.Line("Ads: simulated networks deliver their callbacks on worker threads.");
+        if (ads == AdThreading.WorkerThreads) Log.Debug("Ads: simulated networks deliver their callbacks on worker threads.");
     }
 }

@@ -146,8 +146,8 @@ public sealed class AvatarSelectionTests : IDisposable
     [Theory]
     // tapped avatar, coins, the notice: nothing may change
     [InlineData(2, 1499, Refusals.NotEnoughCoinsText)] // one coin short
-    [InlineData(4, 5000, null)] // a video avatar
-    [InlineData(3, 5000, null)] // a video avatar priced 0
+    [InlineData(4, 5000, Refusals.NoVideoText)] // a video avatar with no video to watch
+    [InlineData(3, 5000, Refusals.NoVideoText)] // the same, priced 0
     [InlineData(5, 5000, null)] // a gem avatar: the game grants no gems
     public void A_tap_on_what_cannot_be_had_changes_nothing_and_the_frame_stays(int id, int coins, string? notice)
     {
@@ -166,6 +166,27 @@ public sealed class AvatarSelectionTests : IDisposable
         Assert.False(rig.screen.isMoving);
         Assert.Same(rig.Tile(0), rig.screen.imageSelected!.Parent);
         Assert.Equal(notice, Notice.Current);
+    }
+
+    [Theory]
+    // the video is watched to its end: the avatar is owned and current
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_video_avatar_is_the_players_once_its_video_has_been_watched(bool watchedToTheEnd)
+    {
+        var rig = new AvatarRig(world, withAds: true);
+        rig.ads!.pays = watchedToTheEnd;
+        rig.OpenAvatars(world);
+        world.Step(2); // the manager has asked for its first video
+
+        AvatarRig.Tap(world, rig.Tile(4));
+        rig.Settle(world);
+
+        Assert.Equal(1, rig.ads.shown);
+        Assert.Equal(watchedToTheEnd, AvatarRig.Avatars.DoesUserOwnAvatar(4));
+        Assert.Equal(watchedToTheEnd ? 4 : 0, rig.screen.currentAvatar);
+        Assert.Same(rig.Tile(watchedToTheEnd ? 4 : 0), rig.screen.imageSelected!.Parent);
+        Assert.Null(Notice.Current);
     }
 
     [Fact]

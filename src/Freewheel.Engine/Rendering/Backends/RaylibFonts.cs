@@ -18,7 +18,8 @@ internal sealed class RaylibFonts : IDisposable
 
     public RaylibFonts()
     {
-        Log.Line(regularPath != null ? $"Font: {regularPath}" : "Font: no TrueType font found; using Raylib's own.");
+        if (regularPath != null) Log.Debug($"Font: {regularPath}");
+        else Log.Line("Font: no TrueType font found; using Raylib's own.");
     }
 
     public bool HasTrueType => regularPath != null;

@@ -5,6 +5,7 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.Mathematics;
 using Freewheel.Engine.UI;
 using Freewheel.Game.Data;
+using Freewheel.Game.Ads;
 using Freewheel.Game.UI.Framework;
 
 namespace Freewheel.Game.UI.Menus;
@@ -66,7 +67,11 @@ public sealed class UI_AvatarSelection : KZScreen
         UpdateTopBar();
     }
 
-    /// <summary>A tile was tapped: an owned avatar becomes current; an affordable coin avatar is bought.</summary>
+    /// <summary>
+    /// A tile was tapped: an owned avatar becomes current; an affordable coin avatar is bought; a video
+    /// avatar plays a rewarded video and is the player's once it has been watched. Too few coins, or no
+    /// video ready, is said on screen.
+    /// </summary>
     public void SelectAvatar(SceneObject id)
     {
         var avatars = AvatarManager.Instance;
@@ -98,15 +103,37 @@ public sealed class UI_AvatarSelection : KZScreen
         }
         else
         {
-            // Too few coins is said on screen; a video or gem avatar is not bought by a tap.
             if (avatar.type == UserAvatar.BuyType.SOFT)
             {
                 Refusals.NotEnoughCoins();
                 MenuFeedback.Play();
             }
+            else if (avatar.type == UserAvatar.BuyType.WATCH) WatchForAvatar(avatarID);
+            // A gem avatar is not bought by a tap: the game grants no gems.
             return;
         }
         StartFrameRoutine();
+    }
+
+    /// <summary>A video avatar is the player's once a rewarded video has been watched to its end.</summary>
+    private void WatchForAvatar(int avatarID)
+    {
+        MenuFeedback.Play();
+        var ads = KZAdsManager.Instance;
+        if (ads == null)
+        {
+            Refusals.NoVideo();
+            return;
+        }
+        ads.ShowRewarded(() =>
+        {
+            // The video may end after the screen has gone.
+            if (!IsAlive || AvatarManager.Instance is not { } avatars) return;
+            avatars.BuyAvatar(avatarID, 0, 0);
+            currentAvatar = avatars.GetCurrentAvatarID();
+            RefreshAvatars();
+            StartFrameRoutine();
+        }, Refusals.NoVideo);
     }
 
     public void Button_Back()
