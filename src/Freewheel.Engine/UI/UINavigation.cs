@@ -293,7 +293,7 @@ public sealed class UINavigation
         if (b.Object.GetComponentInParent<Canvas>() is not { } own || RootOf(own) != canvas) return;
         var r = RectOf(b);
         float scale = b.Object.GetComponent<UIRect>()!.CanvasScale;
-        float t = MathF.Max(2f, 5f * scale), gap = MathF.Max(2f, 4f * scale);
+        float t = MathF.Max(3f, 6f * scale), gap = MathF.Max(2f, 4f * scale);
         int clips = 0;
         for (var o = b.Object.Parent; o != null; o = o.Parent)
             if (o.GetComponent<UIClip>() is { Enabled: true } && o.GetComponent<UIRect>() is { } cr)

@@ -28,7 +28,7 @@ public static class ControlsScreenBuilder
         float height = -FirstRow + rows * RowStep + 130;
         var (screenObject, container, card) = Dialog(canvas, "Screen_Controls", new Vector2(1500, height), centreY: 0);
         screenObject.SetActive(false);
-        card.AddComponent<UIFit>(f => f.MarginTop = SettingsScreenBuilder.TopBarRoom);
+        card.AddComponent<UIFit>(f => { f.MarginTop = SettingsScreenBuilder.TopBarRoom; f.MarginBottom = SettingsScreenBuilder.BottomBarRoom; });
         DialogHeader(card, "KEYS & GAMEPAD", new Paint(Palette.Blue, Palette.BlueDeep, 40), new Vector2(1456, 120), 66, new Vector2(1200, 100));
 
         for (int c = 0; c < ColumnTitles.Length; c++)

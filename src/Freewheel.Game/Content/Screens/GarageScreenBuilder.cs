@@ -56,24 +56,27 @@ public static class GarageScreenBuilder
                 }, fontSize: 38);
         }
 
-        var left = PictureButton(container, "leftArrow", MainMenuPictures.ArrowLeft, Centre, new Vector2(-230, -20), new Vector2(130, 130),
+        // The arrows keep to the sides they point at, the left one clear of the panel on narrow windows.
+        var left = PictureButton(container, "leftArrow", MainMenuPictures.ArrowLeft, new Vector2(0, 0.5f), new Vector2(700, -20), new Vector2(130, 130),
             () => garage!.Button_LeftClicked());
         var right = PictureButton(container, "rightArrow", MainMenuPictures.ArrowRight, new Vector2(1, 0.5f), new Vector2(-120, -20), new Vector2(130, 130),
             () => garage!.Button_RightClicked());
 
+        // The buying row keeps to the right, left of RIDE, so a narrow (4:3) window does not lay one over the other.
+        var bottomRight = new Vector2(1, 0);
         // Price, with the lock beside it while the cycle is locked.
-        var price = Card(container, "PricePlate", new Vector2(0.5f, 0), new Vector2(230, 330), new Vector2(330, 96), Palette.Night, Palette.NightDeep, 48);
+        var price = Card(container, "PricePlate", bottomRight, new Vector2(-730, 330), new Vector2(330, 96), Palette.Night, Palette.NightDeep, 48);
         Icon(price.Object, "Image_Coin", BarPictures.Coin, new Vector2(0, 0.5f), new Vector2(12, 2), new Vector2(110, 110));
         var priceText = Label(price.Object, "vehiclePriceText", "0", 54, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(240, 90), FontStyle.Bold);
-        var lockImage = Icon(container, "lockSprite", MainMenuPictures.Lock, new Vector2(0.5f, 0), new Vector2(-10, 332), new Vector2(110, 110));
+        var lockImage = Icon(container, "lockSprite", MainMenuPictures.Lock, bottomRight, new Vector2(-970, 332), new Vector2(110, 110));
 
         // An owned cycle shows whether it is the selected one where a locked cycle shows its price.
-        var state = Card(container, "StatePlate", new Vector2(0.5f, 0), new Vector2(230, 330), new Vector2(330, 96), Palette.Green, Palette.GreenDeep, 48);
+        var state = Card(container, "StatePlate", bottomRight, new Vector2(-730, 330), new Vector2(330, 96), Palette.Green, Palette.GreenDeep, 48);
         var stateText = Label(state.Object, "vehicleStateText", "", 50, Centre, Vector2.Zero, new Vector2(300, 90), FontStyle.Bold);
 
-        var buy = TextButton(container, "buyButton", "BUY", new Vector2(0.5f, 0), new Vector2(40, 190), new Vector2(300, 120), Palette.Green,
+        var buy = TextButton(container, "buyButton", "BUY", bottomRight, new Vector2(-890, 190), new Vector2(300, 120), Palette.Green,
             () => garage!.Button_BuyVehicleClicked(), fontSize: 56);
-        var select = TextButton(container, "button_Select", "SELECT", new Vector2(0.5f, 0), new Vector2(370, 190), new Vector2(300, 120), Palette.Blue,
+        var select = TextButton(container, "button_Select", "SELECT", bottomRight, new Vector2(-570, 190), new Vector2(300, 120), Palette.Blue,
             () => garage!.Button_SelectClicked(), fontSize: 56);
 
         // The way on: opens mode select (the garage has none of its own in code).

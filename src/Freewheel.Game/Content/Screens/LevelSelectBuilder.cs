@@ -47,7 +47,7 @@ public static class LevelSelectBuilder
             () => screen!.Button_LetsGoClicked(), fontSize: 64);
         go.FocusFirst = true;
         // Between the pages and the start button.
-        var dots = Node("PageDots", container, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(800, 70))).AddComponent<UIPageDots>();
+        var dots = Node("PageDots", container, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(800, 70), Centre)).AddComponent<UIPageDots>();
         Icon(go.Object, "Image_Play", MainMenuPictures.Play, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(60, 60));
 
         var scroll = ScrollViewTemplate(templates);

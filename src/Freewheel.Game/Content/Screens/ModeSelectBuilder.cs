@@ -35,7 +35,8 @@ public static class ModeSelectBuilder
             i.Color = Color.Hex("#1F3F8F").WithAlpha(0.94f);
             i.GradientBottom = Color.Hex("#0C1733").WithAlpha(0.94f);
         });
-        Heading(container, "Title", "SELECT MODE", 96, new Vector2(0, -240));
+        // Heading, cards and button share the height of a 16:9 window without touching, the lit frame too.
+        Heading(container, "Title", "SELECT MODE", 96, new Vector2(0, -215));
 
         Screen_ModeSelect? screen = null;
         var hovers = new UIImage[Modes.Length];
@@ -43,7 +44,7 @@ public static class ModeSelectBuilder
         {
             var mode = Modes[k];
             int hover = k;
-            var position = new Vector2(-500 + 500 * k, 40);
+            var position = new Vector2(-500 + 500 * k, -16);
             // The frame stands behind its card, a little larger, so it shows as a glowing rim.
             var frame = Card(container, $"hoverImage_{k}", Centre, position, new Vector2(456, 516), Color.Hex("#FFE066"), Color.Hex("#FFB020"), 58);
             frame.ShadowColor = Palette.Gold.WithAlpha(0.45f);
@@ -65,7 +66,7 @@ public static class ModeSelectBuilder
             Label(card.Object, "Line", mode.Line, 34, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(400, 50), color: Color.White.WithAlpha(0.85f));
         }
 
-        TextButton(container, "button_Continue", "CONTINUE", new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(520, 140), Palette.Orange,
+        TextButton(container, "button_Continue", "CONTINUE", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(520, 140), Palette.Orange,
             () => screen!.ModeSelect(), fontSize: 64).FocusFirst = true;
 
         screen = screenObject.AddComponent<Screen_ModeSelect>(s =>

@@ -19,8 +19,8 @@ namespace Freewheel.Game.Content.Screens;
 /// </summary>
 public static class SettingsScreenBuilder
 {
-    /// <summary>Room kept under the top bar.</summary>
-    public const float TopBarRoom = 150f;
+    /// <summary>Room kept under the top bar (its avatar and badge reach this far down) and over the bottom bar's line.</summary>
+    public const float TopBarRoom = 190f, BottomBarRoom = 90f;
     /// <summary>The medium rectangle's width in canvas units (300 dp at the ads' scale) and the gap beside it.</summary>
     public static float RectangleRoom => 300f * AdSimulationSettings.FromGameSettings().DeviceScale + 50f;
 
@@ -32,11 +32,12 @@ public static class SettingsScreenBuilder
         MenuPictures.Register();
         var (screenObject, container, card) = Dialog(canvas, "Screen_Settings", new Vector2(1240, 920), centreY: 0);
         float room = RectangleRoom;
-        card.AddComponent<UIFit>(f => { f.MarginTop = TopBarRoom; f.MarginRight = room; f.MarginLeft = 40; f.MarginBottom = 30; });
+        card.AddComponent<UIFit>(f => { f.MarginTop = TopBarRoom; f.MarginRight = room; f.MarginLeft = 40; f.MarginBottom = BottomBarRoom; });
         DialogHeader(card, "SETTINGS", new Paint(Palette.Blue, Palette.BlueDeep, 40), new Vector2(1196, 136), 76, new Vector2(900, 120));
 
         Screen_Settings? settings = null;
-        var close = Node("button_close", card, r => r.Place(new Vector2(1, 1), new Vector2(26, 26), new Vector2(120, 120), Centre));
+        // Inside the header's right end, so it stays clear of the top bar whatever the window.
+        var close = Node("button_close", card, r => r.Place(new Vector2(1, 1), new Vector2(-90, -90), new Vector2(110, 110), Centre));
         close.AddComponent<UIImage>(i => i.SpritePath = MenuPictures.Close);
         close.AddComponent<UIButton>().onClick.Add(() => settings!.Button_CloseClicked());
 
@@ -44,6 +45,9 @@ public static class SettingsScreenBuilder
             () => settings!.SetValueOfSound(), () => settings!.Button_SoundClicked_Negtive(VolumeStep), () => settings!.Button_SoundClicked_Plus(VolumeStep));
         var music = VolumeRow(card, "Music", "MUSIC", -365, MenuPictures.Music,
             () => settings!.SetValueOfMusic(), () => settings!.Button_MusicClicked_Negtive(VolumeStep), () => settings!.Button_MusicClicked_Plus(VolumeStep));
+
+        // The keys start on the first row.
+        card.FindChild("Sound")!.FindChild("button_minus")!.GetComponent<UIButton>()!.FocusFirst = true;
 
         var vibrationRow = Row(card, "Vibration", -490);
         RowIcon(vibrationRow, "Icon", MenuPictures.Vibration);

@@ -1,6 +1,7 @@
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Input;
 using Freewheel.Engine.UI;
+using Freewheel.Game.Ads;
 using Freewheel.Game.Controls;
 using Freewheel.Game.UI.Framework;
 
@@ -52,6 +53,8 @@ public sealed class Screen_Controls : KZScreen
         Refresh();
         Say(IdlePrompt);
         TopBar.Instance?.ShowButtonBack();
+        // The page fills the window: no banner over its last rows (the settings bring their rectangle back on return).
+        KZAdsManager.Instance?.HideBanner();
     }
 
     protected override void OnDisable() => StopWaiting();
