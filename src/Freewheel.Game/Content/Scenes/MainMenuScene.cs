@@ -6,8 +6,6 @@ using Freewheel.Game.Content.Catalogues;
 using Freewheel.Game.Content.Cycles;
 using Freewheel.Game.Services;
 using Freewheel.Game.UI.Framework;
-using Freewheel.Game.UI.Menus;
-using static Freewheel.Game.Content.Kit.Widgets;
 
 namespace Freewheel.Game.Content.Scenes;
 
@@ -42,21 +40,9 @@ public static class MainMenuScene
         SettingsScreenBuilder.Build(canvas);
         RatingScreenBuilder.Build(canvas);
         AvatarScreenBuilder.Build(canvas);
-        BuildGameLoader(canvas);
+        GameLoaderBuilder.Build(canvas);
 
         BarsBuilder.Build();
         TransitionCover.Build();
-    }
-
-    /// <summary>A tap-to-continue panel, off until something shows it; a tap with no action closes the screen on top.</summary>
-    private static void BuildGameLoader(SceneObject canvas)
-    {
-        var loader = Filled("Screen_GameLoader", canvas);
-        loader.AddComponent<Engine.UI.UIImage>(i => i.Color = Engine.Rendering.Color.Black.WithAlpha(0.6f));
-        Label(loader, "Caption", "TAP TO CONTINUE", 72, Centre, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1200, 120),
-            Engine.Rendering.FontStyle.Bold);
-        var screen = loader.AddComponent<Screen_GameLoader>();
-        loader.AddComponent<UIButton>().onClick.Add(screen.Button_TapToContinueClicked);
-        loader.SetActive(false);
     }
 }
