@@ -16,7 +16,8 @@ namespace Freewheel.Bench;
 /// expert level 12, each in a process of its own so that "cold" means the first ride of a process.
 /// Cold: the first 60 s of riding in the first ride. Warm: the fourth ride, after three whole
 /// rides. The real-time factor is simulated time over wall time for the whole first ride, from
-/// the scene's build to its finish, cold JIT included. The collection counts cover five minutes
+/// its first frame (the countdown) to a second after its finish, cold JIT included; the scene's
+/// build before it is printed on its own. The collection counts cover five minutes
 /// of riding (rides back to back; the scene loads between them left out). Only the engine's
 /// frames are timed and counted, never the bot's own steering, and only frames that begin and
 /// end with the ride going (the frame that crosses the finish opens the win screen).
@@ -60,9 +61,12 @@ public static class RideBenchmark
         using var host = GameComposition.Headless();
 
         var cold = new Window();
+        long build0 = Stopwatch.GetTimestamp();
+        host.StartScene(GamePlayScene.Name);
+        double buildMs = Stopwatch.GetElapsedTime(build0).TotalMilliseconds;
+        // The whole first ride from its first frame: countdown, riding and finish, cold code and all.
         long wall0 = Stopwatch.GetTimestamp();
         double sim0 = host.Runtime.Clock.HostTimeD;
-        host.StartScene(GamePlayScene.Name);
         var first = Ride(host, cold, ColdSeconds);
         double wallSeconds = Stopwatch.GetElapsedTime(wall0).TotalSeconds;
         double simSeconds = host.Runtime.Clock.HostTimeD - sim0;
@@ -92,6 +96,7 @@ public static class RideBenchmark
         Measure.Print("warm_frame_us", warm.MeanMicros, "us");
         Measure.Print("warm_alloc_bytes_per_frame", warm.BytesPerFrame, "bytes");
         Measure.Print("realtime_factor", simSeconds / wallSeconds, "x");
+        Measure.Print("first_scene_build_ms", buildMs, "ms");
         Measure.Print("gc_gen0", GC.CollectionCount(0) - g0, "collections");
         Measure.Print("gc_gen1", GC.CollectionCount(1) - g1, "collections");
         Measure.Print("gc_gen2", GC.CollectionCount(2) - g2, "collections");
