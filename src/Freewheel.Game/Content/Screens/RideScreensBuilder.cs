@@ -139,6 +139,14 @@ public static class RideScreensBuilder
         Icon(panel, "Icon_Clock", RidePictures.Clock, Vector2.Zero, Hud.Clock, new Vector2(Hud.ClockSize), preserveAspect: false);
         var timer = Label(panel, "text_levelTimer", "00:00:00", 52, Vector2.Zero, Hud.Timer, Hud.TimerBox, FontStyle.Bold, Palette.Gold);
 
+        // The precise time beside the whole-second timer, and the split at a checkpoint under the panel.
+        var precise = Label(panel, "text_preciseTime", "0:00.00", 46, Vector2.Zero, Hud.Precise, Hud.PreciseBox, FontStyle.Bold, Color.White);
+        var split = Label(container, "text_split", "+0.00", 84, TopCentre, Hud.Split, Hud.SplitBox, FontStyle.Bold, RideClock.Ahead);
+        split.OutlineColor = Palette.NightDeep;
+        split.OutlineWidth = 4;
+        split.Object.SetActive(false);
+        screen.AddComponent<RideClock>(c => { c.text_preciseTime = precise; c.text_split = split; });
+
         IconButton(container, "button_Pause", Vector2.One, Hud.Pause, Hud.PauseSize, Paint.Shaded(Blue, 0.72f, Hud.PauseSize * 0.32f),
             RidePictures.Pause, 0.6f, () => hud!.Button_PauseClicked());
 

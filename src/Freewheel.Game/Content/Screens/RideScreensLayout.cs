@@ -30,13 +30,19 @@ internal static class RideScreensLayout
     {
         /// <summary>The level panel hangs from the top left corner.</summary>
         public static readonly Vector2 Panel = new(36, -30);
-        public static readonly Vector2 PanelSize = new(520, 170);
+        public static readonly Vector2 PanelSize = new(760, 170);
         public static readonly Vector2 Level = new(0, -46);
-        public static readonly Vector2 LevelBox = new(480, 70);
+        public static readonly Vector2 LevelBox = new(720, 70);
         public static readonly Vector2 Clock = new(70, 50);
         public const float ClockSize = 64;
         public static readonly Vector2 Timer = new(290, 50);
         public static readonly Vector2 TimerBox = new(360, 70);
+        /// <summary>The precise time, right of the whole-second timer.</summary>
+        public static readonly Vector2 Precise = new(600, 50);
+        public static readonly Vector2 PreciseBox = new(260, 70);
+        /// <summary>From the top centre: the split at a checkpoint.</summary>
+        public static readonly Vector2 Split = new(0, -150);
+        public static readonly Vector2 SplitBox = new(600, 110);
         /// <summary>From the top right corner.</summary>
         public static readonly Vector2 Pause = new(-110, -100);
         public const float PauseSize = 140;

@@ -1,0 +1,59 @@
+using System.Globalization;
+using Freewheel.Engine.Core;
+using Freewheel.Engine.Rendering;
+using Freewheel.Engine.UI;
+using Freewheel.Game.Ride.Replay;
+
+namespace Freewheel.Game.UI.Ride;
+
+/// <summary>
+/// The HUD's precise time (fixed steps since the cycle was let go, "0:32.48") beside the
+/// whole-second timer, and for 2 s after each checkpoint the split against the best run
+/// ("−0.84" green when ahead, "+1.20" red when behind).
+/// </summary>
+public sealed class RideClock : Component
+{
+    public static readonly Color Ahead = Color.Hex("#4ADE80");
+    public static readonly Color Behind = Color.Hex("#F87171");
+
+    public UIText? text_preciseTime;
+    public UIText? text_split;
+
+    [NotCopied] private float shownTime = -1f;
+    [NotCopied] private float shownSplitAt = float.NaN;
+
+    /// <summary>Minutes, seconds and hundredths: 32.48 s → "0:32.48".</summary>
+    public static string PreciseText(float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0f) seconds = 0f;
+        int hundredths = (int)MathF.Round(seconds * 100f);
+        return string.Create(CultureInfo.InvariantCulture, $"{hundredths / 6000}:{hundredths / 100 % 60:D2}.{hundredths % 100:D2}");
+    }
+
+    /// <summary>A split with its sign: "−0.84" ahead of the best, "+1.20" behind it.</summary>
+    public static string SplitText(float split)
+    {
+        float size = MathF.Round(MathF.Abs(split), 2);
+        return (split < 0f && size > 0f ? "\u2212" : "+") + size.ToString("0.00", CultureInfo.InvariantCulture);
+    }
+
+    protected override void Update()
+    {
+        float time = RideSession.PreciseTime;
+        // Written only when it changes: a fixed step is 0.02 s.
+        if (text_preciseTime != null && time != shownTime)
+        {
+            text_preciseTime.Text = PreciseText(time);
+            shownTime = time;
+        }
+        if (text_split == null) return;
+        bool showing = Clock.RealTime - RideSession.LastSplitAt < RideSession.SplitSeconds;
+        if (text_split.Object.ActiveSelf != showing) text_split.Object.SetActive(showing);
+        if (showing && RideSession.LastSplitAt != shownSplitAt)
+        {
+            shownSplitAt = RideSession.LastSplitAt;
+            text_split.Text = SplitText(RideSession.LastSplit);
+            text_split.Color = RideSession.LastSplit < 0f ? Ahead : Behind;
+        }
+    }
+}
