@@ -13,5 +13,6 @@ public static partial class BenchmarkRegistry
         ["startup"] = StartupBenchmark.Run,
         ["memory"] = MemoryBenchmark.Run,
         ["scene-build"] = SceneBuildBenchmark.Run,
+        ["restart"] = RestartBenchmark.Run,
     };
 }

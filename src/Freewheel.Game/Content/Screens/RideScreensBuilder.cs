@@ -267,6 +267,8 @@ public static class RideScreensBuilder
         var time = InfoRow(card, "Row_Time", "TIME", Win.Time);
         var best = InfoRow(card, "Row_Best", "BEST", Win.Best);
         // What the next star asks for, under the two rows.
+        // The ride's precise time and its gap to the best run, then what the next star asks for.
+        var precise = InkLabel(card, "text_preciseTime", "", 34, Centre, Win.Precise, Win.PreciseBox);
         var nextStar = InkLabel(card, "text_nextStar", "", 28, Centre, Win.NextStar, Win.NextStarBox);
         var record = Panel(card, "buttonNewRecord", Centre, Win.NewRecord, Win.NewRecordSize, new Paint(Color.Hex("#FF5A7A"), Color.Hex("#E11D48"), 32)).Object;
         Icon(record, "Icon", RidePictures.Trophy, MiddleLeft, Win.NewRecordIcon, new Vector2(Win.NewRecordIconSize), preserveAspect: false);
@@ -306,6 +308,7 @@ public static class RideScreensBuilder
             s.text_currentLevel = level;
             s.text_bestTime = best;
             s.text_nextStar = nextStar;
+            s.text_preciseTime = precise;
             s.text_currentTime = time;
             s.text_coinsGained = coins;
             s.text_coinsDoubled = doubledText;

@@ -7,6 +7,7 @@ using Freewheel.Game.Ads;
 using Freewheel.Game.Audio;
 using Freewheel.Game.Data;
 using Freewheel.Game.Ride;
+using Freewheel.Game.Ride.Replay;
 using Freewheel.Game.Services;
 using Freewheel.Game.UI.Framework;
 
@@ -29,6 +30,8 @@ public sealed class Screen_LevelWin : KZScreen
     public UIText? text_bestTime;
     /// <summary>The time the next star needs; empty with all three.</summary>
     public UIText? text_nextStar;
+    /// <summary>The precise time and its gap to the best run.</summary>
+    public UIText? text_preciseTime;
     public UIText? text_currentTime;
     public UIText? text_coinsGained;
     public UIText? text_coinsDoubled;
@@ -76,6 +79,7 @@ public sealed class Screen_LevelWin : KZScreen
         if (text_currentTime != null) text_currentTime.Text = GameManager.TimeText(levelTime);
         if (text_bestTime != null) text_bestTime.Text = GameManager.TimeText(levels?.GetLevelTime(level) ?? levelTime);
         if (text_nextStar != null) text_nextStar.Text = NextStarText(achievedStars, level?.starsTime ?? 0f);
+        if (text_preciseTime != null) text_preciseTime.Text = PreciseLine(RideSession.FinishTime, RideSession.BestBeforeFinish);
         int position = levels?.GetLevelIndex(level) ?? 0;
         if (text_currentLevel != null) text_currentLevel.Text = Math.Max(position + 1, 0).ToString(CultureInfo.InvariantCulture);
 
@@ -89,6 +93,17 @@ public sealed class Screen_LevelWin : KZScreen
         StartRoutine(Credit());
 
         KZRateManager.CountLevelWin();
+    }
+
+    /// <summary>"0:32.48 · 0.84 AHEAD OF YOUR BEST RUN", "… BEHIND …", or the first run kept as the best.</summary>
+    public static string PreciseLine(float time, float best)
+    {
+        string precise = RideClock.PreciseText(time);
+        if (time <= 0f) return "";
+        if (best <= 0f) return precise + "  \u00B7  YOUR FIRST RUN: NOW YOUR GHOST";
+        float gap = time - best;
+        string split = RideClock.SplitText(gap);
+        return gap < 0f ? $"{precise}  \u00B7  {split} NEW BEST RUN" : $"{precise}  \u00B7  {split} BEHIND YOUR BEST RUN";
     }
 
     /// <summary>"3 STARS IN 00:00:26 OR LESS" for a ride of fewer than three stars; empty otherwise.</summary>
