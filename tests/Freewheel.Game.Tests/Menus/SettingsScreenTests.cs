@@ -8,6 +8,7 @@ using Freewheel.Game.Content.Pictures;
 using Freewheel.Game.Dev.SettingsDemo;
 using Freewheel.Game.Data;
 using Freewheel.Game.Platform;
+using Freewheel.Game.Ride.Replay;
 using Freewheel.Game.UI.Framework;
 using Freewheel.Game.UI.Menus;
 using static Freewheel.Game.Tests.Menus.MenuRig;
@@ -60,6 +61,19 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(S.sprite_soundOff!.Size, S.button_sound.Rect.SizeDelta); // resized to its picture
         Assert.Same(S.sprite_vibrationOff, S.button_vibration!.Sprite);
         Assert.Equal(2, HighlightShown());
+    }
+
+    [Fact]
+    public void The_ghost_switch_is_on_at_first_and_flips_the_stored_setting_and_its_picture()
+    {
+        Open();
+        Assert.Same(S.sprite_vibrationOn, S.button_ghost!.Sprite);
+        S.Button_GhostClicked();
+        Assert.Equal(0, world.Store.GetInt(GhostSetting.Key, 1));
+        Assert.Same(S.sprite_vibrationOff, S.button_ghost.Sprite);
+        S.Button_GhostClicked();
+        Assert.True(GhostSetting.Enabled);
+        Assert.Same(S.sprite_vibrationOn, S.button_ghost.Sprite);
     }
 
     [Theory]

@@ -55,6 +55,13 @@ public static class SettingsScreenBuilder
         var vibration = Node("button_vibration", vibrationRow, r => r.Place(new Vector2(0, 0.5f), new Vector2(640, 0), new Vector2(150, 80), Centre));
         var vibrationImage = vibration.AddComponent<UIImage>(i => i.SpritePath = MenuPictures.VibrationOn);
         vibration.AddComponent<UIButton>().onClick.Add(() => settings!.Button_VibrationClicked());
+        // The best run riding along as a ghost, on the same row.
+        var ghostLabel = Label(vibrationRow, "Label_Ghost", "GHOST", 46, new Vector2(0, 0.5f), new Vector2(820, 0), new Vector2(200, 80), FontStyle.Bold, Ink);
+        ghostLabel.Alignment = TextAlign.MiddleLeft;
+        ghostLabel.ShadowColor = Color.Clear;
+        var ghost = Node("button_ghost", vibrationRow, r => r.Place(new Vector2(0, 0.5f), new Vector2(1010, 0), new Vector2(150, 80), Centre));
+        var ghostImage = ghost.AddComponent<UIImage>(i => i.SpritePath = MenuPictures.VibrationOn);
+        ghost.AddComponent<UIButton>().onClick.Add(() => settings!.Button_GhostClicked());
 
         var fullscreenRow = Row(card, "Fullscreen", -615);
         RowIcon(fullscreenRow, "Icon", MenuPictures.Fullscreen);
@@ -90,6 +97,7 @@ public static class SettingsScreenBuilder
             s.button_fullscreen = fullscreenImage;
             s.sprite_vibrationOn = Sprites.Get(MenuPictures.VibrationOn);
             s.sprite_vibrationOff = Sprites.Get(MenuPictures.VibrationOff);
+            s.button_ghost = ghostImage;
             s.controlHighlighters = highlights;
         });
         // Its Controls page comes with it into every scene that has the settings.

@@ -4,6 +4,7 @@ using Freewheel.Engine.UI;
 using Freewheel.Game.Ads;
 using Freewheel.Game.Audio;
 using Freewheel.Game.Data;
+using Freewheel.Game.Ride.Replay;
 using Freewheel.Game.Ride;
 using Freewheel.Game.UI.Framework;
 
@@ -35,6 +36,9 @@ public sealed class Screen_Settings : KZScreen
     public SceneObject[] controlHighlighters = [];
     /// <summary>The fullscreen switch's picture (on and off as the vibration switch's).</summary>
     public UIImage? button_fullscreen;
+
+    /// <summary>The ghost switch; it shows the vibration switch's on and off pictures.</summary>
+    public UIImage? button_ghost;
 
     // The medium rectangle is up while this screen is in front; a screen opened over it hides it.
     [NotCopied] private bool rectangleUp;
@@ -110,6 +114,14 @@ public sealed class Screen_Settings : KZScreen
         Feedback();
     }
 
+    /// <summary>Turns the ghost of the best run on or off; the next ride follows it.</summary>
+    public void Button_GhostClicked()
+    {
+        GhostSetting.Enabled = !GhostSetting.Enabled;
+        UpdateUI();
+        Feedback();
+    }
+
     public void Button_VehicleControlsClicked(int index)
     {
         var data = AppDataManager.Instance;
@@ -161,6 +173,11 @@ public sealed class Screen_Settings : KZScreen
             bool on = KZVibrationsManager.Instance?.IsVibrationEnabled() ?? StoreKeys.Store.GetInt(StoreKeys.IsVibrationEnabled, 1) == 1;
             button_vibration.Sprite = on ? sprite_vibrationOn : sprite_vibrationOff;
             button_vibration.SetNativeSize();
+        }
+        if (button_ghost != null)
+        {
+            button_ghost.Sprite = GhostSetting.Enabled ? sprite_vibrationOn : sprite_vibrationOff;
+            button_ghost.SetNativeSize();
         }
         shownFullscreen = DisplaySettings.Fullscreen;
         if (button_fullscreen != null)
