@@ -131,7 +131,7 @@ public static class CheckCommand
     }
 
     /// <summary>How to start this program again: its own executable, or the host with its assembly.</summary>
-    private static (string Exe, string[] Prefix) Self()
+    internal static (string Exe, string[] Prefix) Self()
     {
         var exe = Environment.ProcessPath!;
         var name = Path.GetFileNameWithoutExtension(exe);

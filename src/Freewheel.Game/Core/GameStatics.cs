@@ -1,5 +1,6 @@
 using Freewheel.Game.Bike;
 using Freewheel.Game.Platform.Ads;
+using Freewheel.Game.Ride.Replay;
 using Freewheel.Game.Scene;
 using Freewheel.Game.UI.Framework;
 using Freewheel.Game.UI.Menus;
@@ -28,5 +29,6 @@ public static class GameStatics
         Screen_Garage.instance = null;
         MoveCamera.instance = null;
         AdsPlatform.Reset();
+        RideSession.Reset();
     }
 }

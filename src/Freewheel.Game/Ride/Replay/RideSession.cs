@@ -35,17 +35,26 @@ public static class RideSession
     private static readonly List<SceneObject> passedCheckpoints = new();
     private static int checkpointsThisRide;
 
+    /// <summary>As a fresh launch has it: no best run, no replay asked for, no split or finish shown.</summary>
+    public static void Reset()
+    {
+        ReplayNext = null;
+        Best = null;
+        snapshot = null;
+        passedCheckpoints.Clear();
+        checkpointsThisRide = 0;
+        LastSplit = 0f;
+        LastSplitAt = float.NegativeInfinity;
+        FinishTime = BestBeforeFinish = 0f;
+        FinishIsNewBest = false;
+    }
+
     /// <summary>Arms the recorder for the ride <paramref name="game"/> just placed.</summary>
     public static void Begin(GameManager game)
     {
         var recorder = RideRecorder.Current;
-        snapshot = null;
-        passedCheckpoints.Clear();
-        checkpointsThisRide = 0;
-        LastSplitAt = float.NegativeInfinity;
-        FinishTime = BestBeforeFinish = 0f;
-        FinishIsNewBest = false;
-        Best = null;
+        var replay = ReplayNext;
+        Reset();
 
         var level = game.currentLevel;
         int number = (LevelsManager.Instance?.GetLevelIndex(level) ?? -1) + 1;
@@ -56,8 +65,6 @@ public static class RideSession
             return;
         }
 
-        var replay = ReplayNext;
-        ReplayNext = null;
         if (replay != null)
         {
             recorder.ArmReplay(replay);
