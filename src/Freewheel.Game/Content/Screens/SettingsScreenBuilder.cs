@@ -56,9 +56,7 @@ public static class SettingsScreenBuilder
         var vibrationImage = vibration.AddComponent<UIImage>(i => i.SpritePath = MenuPictures.VibrationOn);
         vibration.AddComponent<UIButton>().onClick.Add(() => settings!.Button_VibrationClicked());
         // The best run riding along as a ghost, on the same row.
-        var ghostLabel = Label(vibrationRow, "Label_Ghost", "GHOST", 46, new Vector2(0, 0.5f), new Vector2(820, 0), new Vector2(200, 80), FontStyle.Bold, Ink);
-        ghostLabel.Alignment = TextAlign.MiddleLeft;
-        ghostLabel.ShadowColor = Color.Clear;
+        RowLabel(vibrationRow, "GHOST", x: 820, width: 200, name: "Label_Ghost");
         var ghost = Node("button_ghost", vibrationRow, r => r.Place(new Vector2(0, 0.5f), new Vector2(1010, 0), new Vector2(150, 80), Centre));
         var ghostImage = ghost.AddComponent<UIImage>(i => i.SpritePath = MenuPictures.VibrationOn);
         ghost.AddComponent<UIButton>().onClick.Add(() => settings!.Button_GhostClicked());
@@ -116,9 +114,9 @@ public static class SettingsScreenBuilder
         return o.AddComponent<UIImage>(i => { i.SpritePath = sprite; i.RaycastTarget = false; });
     }
 
-    private static void RowLabel(SceneObject row, string text)
+    private static void RowLabel(SceneObject row, string text, float x = 270, float width = 300, string name = "Label")
     {
-        var label = Label(row, "Label", text, 46, new Vector2(0, 0.5f), new Vector2(270, 0), new Vector2(300, 80), FontStyle.Bold, Palette.Ink);
+        var label = Label(row, name, text, 46, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(width, 80), FontStyle.Bold, Palette.Ink);
         label.Alignment = TextAlign.MiddleLeft;
         label.ShadowColor = Color.Clear;
     }
