@@ -14,5 +14,6 @@ public static class DevScenes
         Scenes.Register(CameraDemo.CameraDemoScene.Name, CameraDemo.CameraDemoScene.Build);
         Scenes.Register(AvatarDemo.AvatarDemoScene.Name, AvatarDemo.AvatarDemoScene.Build);
         Scenes.Register(RideScreensDemo.RideScreensDemo.Name, RideScreensDemo.RideScreensDemo.Build);
+        Scenes.Register(RaceDemo.RaceDemoScene.Name, RaceDemo.RaceDemoScene.Build);
     }
 }

@@ -268,7 +268,7 @@ public static class RideScreensBuilder
         var best = InfoRow(card, "Row_Best", "BEST", Win.Best);
         // What the next star asks for, under the two rows.
         // The ride's precise time and its gap to the best run, then what the next star asks for.
-        var precise = InkLabel(card, "text_preciseTime", "", 34, Centre, Win.Precise, Win.PreciseBox);
+        var precise = InkLabel(card, "text_preciseTime", "", 30, Centre, Win.Precise, Win.PreciseBox);
         var nextStar = InkLabel(card, "text_nextStar", "", 28, Centre, Win.NextStar, Win.NextStarBox);
         var record = Panel(card, "buttonNewRecord", Centre, Win.NewRecord, Win.NewRecordSize, new Paint(Color.Hex("#FF5A7A"), Color.Hex("#E11D48"), 32)).Object;
         Icon(record, "Icon", RidePictures.Trophy, MiddleLeft, Win.NewRecordIcon, new Vector2(Win.NewRecordIconSize), preserveAspect: false);

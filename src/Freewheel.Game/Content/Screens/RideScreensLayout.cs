@@ -93,7 +93,7 @@ internal static class RideScreensLayout
 
     public static class Win
     {
-        public static readonly Vector2 Card = new(1300, 860);
+        public static readonly Vector2 Card = new(1300, 760);
         /// <summary>The three stars: the middle one higher and larger.</summary>
         public const float StarSpacing = 180;
         public const float StarY = 150, MiddleStarY = 170;
@@ -104,34 +104,34 @@ internal static class RideScreensLayout
         public static readonly Vector2 LevelCaptionBox = new(160, 60);
         public static readonly Vector2 Level = new(100, 52);
         public static readonly Vector2 LevelBox = new(160, 76);
-        public static readonly Vector2 Time = new(-300, -45);
-        public static readonly Vector2 Best = new(300, -45);
+        public static readonly Vector2 Time = new(-300, -30);
+        public static readonly Vector2 Best = new(300, -30);
         public static readonly Vector2 InfoRowSize = new(420, 90);
         public static readonly Vector2 InfoCaption = new(80, 0);
         public static readonly Vector2 InfoCaptionBox = new(140, 60);
         public static readonly Vector2 InfoValue = new(270, 0);
         public static readonly Vector2 InfoValueBox = new(260, 70);
         /// <summary>The precise time and the gap to the best run, under the two rows.</summary>
-        public static readonly Vector2 Precise = new(0, -98);
-        public static readonly Vector2 PreciseBox = new(1100, 44);
-        public static readonly Vector2 NextStar = new(0, -140);
-        public static readonly Vector2 NextStarBox = new(900, 34);
-        public static readonly Vector2 NewRecord = new(300, 28);
+        public static readonly Vector2 Precise = new(0, -92);
+        public static readonly Vector2 PreciseBox = new(1100, 36);
+        public static readonly Vector2 NextStar = new(0, -124);
+        public static readonly Vector2 NextStarBox = new(900, 30);
+        public static readonly Vector2 NewRecord = new(300, 44);
         public static readonly Vector2 NewRecordSize = new(260, 56);
         public static readonly Vector2 NewRecordIcon = new(36, 0);
         public const float NewRecordIconSize = 52;
         public static readonly Vector2 NewRecordCaption = new(24, 0);
         public static readonly Vector2 NewRecordCaptionBox = new(220, 56);
-        public static readonly Vector2 Coins = new(0, -208);
-        public static readonly Vector2 CoinsSize = new(500, 110);
+        public static readonly Vector2 Coins = new(0, -186);
+        public static readonly Vector2 CoinsSize = new(500, 92);
         public static readonly Vector2 CoinIcon = new(10, 0);
         public const float CoinIconSize = 140;
         public static readonly Vector2 CoinsText = new(40, 0);
-        public static readonly Vector2 CoinsTextBox = new(400, 110);
+        public static readonly Vector2 CoinsTextBox = new(400, 92);
         /// <summary>The flying coins start spread over the lower buttons' row, so they visibly fly up into the counter.</summary>
-        public const float FlyingCoinsLeft = -420, FlyingCoinsStep = 93, FlyingCoinsY = -330, FlyingCoinsStagger = 24;
+        public const float FlyingCoinsLeft = -420, FlyingCoinsStep = 93, FlyingCoinsY = -280, FlyingCoinsStagger = 24;
         public const float FlyingCoinSize = 84;
-        public static readonly Vector2 Double = new(-380, -340);
+        public static readonly Vector2 Double = new(-380, -290);
         public static readonly Vector2 DoubleSize = new(420, 120);
         public static readonly Vector2 DoubleIcon = new(70, 0);
         public const float DoubleIconSize = 90;
@@ -139,9 +139,9 @@ internal static class RideScreensLayout
         public static readonly Vector2 DoubleAmountBox = new(280, 64);
         public static readonly Vector2 DoubleCaption = new(30, -36);
         public static readonly Vector2 DoubleCaptionBox = new(280, 40);
-        public static readonly Vector2 Home = new(0, -340);
+        public static readonly Vector2 Home = new(0, -290);
         public const float HomeWidth = 330;
-        public static readonly Vector2 Next = new(390, -340);
+        public static readonly Vector2 Next = new(390, -290);
         public const float NextWidth = 340;
     }
 }

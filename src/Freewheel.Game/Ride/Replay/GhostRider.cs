@@ -11,8 +11,9 @@ namespace Freewheel.Game.Ride.Replay;
 public sealed class GhostRider : Component
 {
     public const string ObjectName = "GhostRider";
-    public const float Alpha = 0.35f;
-    public static readonly Color Tint = new(0.55f, 0.85f, 1f, Alpha);
+    public const float Alpha = 0.5f;
+    public static readonly Color Tint = new(0.6f, 0.88f, 1f, Alpha);
+    public static readonly Color Glow = new(0.2f, 0.35f, 0.45f, 1f);
 
     /// <summary>The run the ghost rides; none hides it.</summary>
     public RideRecording? run;
@@ -54,9 +55,12 @@ public sealed class GhostRider : Component
             copy.Transform.LocalScale = child.Transform.LocalScale;
             if (child.GetComponent<MeshRenderer>() is { Mesh: { } mesh, Visible: true } renderer)
             {
+                // Mostly the ghost's own pale blue with a hint of the part's colour, lit from within,
+                // so it reads as a ghost against grass, road and sky alike.
                 var material = renderer.Material.Clone();
                 var c = material.Color;
-                material.Color = new Color(c.R * 0.5f + Tint.R * 0.5f, c.G * 0.5f + Tint.G * 0.5f, c.B * 0.5f + Tint.B * 0.5f, Alpha);
+                material.Color = new Color(c.R * 0.3f + Tint.R * 0.7f, c.G * 0.3f + Tint.G * 0.7f, c.B * 0.3f + Tint.B * 0.7f, Alpha);
+                material.Emissive = Glow;
                 material.Transparent = true;
                 copy.AddComponent<MeshRenderer>(r =>
                 {

@@ -9,7 +9,7 @@ namespace Freewheel.Game.UI.Ride;
 /// <summary>
 /// The HUD's precise time (fixed steps since the cycle was let go, "0:32.48") beside the
 /// whole-second timer, and for 2 s after each checkpoint the split against the best run
-/// ("−0.84" green when ahead, "+1.20" red when behind).
+/// ("-0.84" green when ahead, "+1.20" red when behind).
 /// </summary>
 public sealed class RideClock : Component
 {
@@ -30,11 +30,11 @@ public sealed class RideClock : Component
         return string.Create(CultureInfo.InvariantCulture, $"{hundredths / 6000}:{hundredths / 100 % 60:D2}.{hundredths % 100:D2}");
     }
 
-    /// <summary>A split with its sign: "−0.84" ahead of the best, "+1.20" behind it.</summary>
+    /// <summary>A split with its sign: "-0.84" ahead of the best, "+1.20" behind it (the font has no minus sign of its own).</summary>
     public static string SplitText(float split)
     {
         float size = MathF.Round(MathF.Abs(split), 2);
-        return (split < 0f && size > 0f ? "\u2212" : "+") + size.ToString("0.00", CultureInfo.InvariantCulture);
+        return (split < 0f && size > 0f ? "-" : "+") + size.ToString("0.00", CultureInfo.InvariantCulture);
     }
 
     protected override void Update()
