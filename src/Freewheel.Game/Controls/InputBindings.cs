@@ -27,8 +27,9 @@ public sealed class InputBindings
         [RideAction.Shift] = (Key.B, Key.None, GamepadControl.B),
         [RideAction.Hold] = (Key.Slash, Key.None, GamepadControl.RightShoulder),
         [RideAction.Manual] = (Key.Alpha2, Key.None, GamepadControl.LeftShoulder),
-        [RideAction.Reset] = (Key.R, Key.None, GamepadControl.Back),
+        [RideAction.Reset] = (Key.R, Key.None, GamepadControl.DpadDown),
         [RideAction.Pause] = (Key.P, Key.None, GamepadControl.Start),
+        [RideAction.Restart] = (Key.Backspace, Key.None, GamepadControl.Back),
     };
 
     /// <summary>Keys that belong to the game and are never bound to an action.</summary>

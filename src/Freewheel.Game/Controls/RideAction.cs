@@ -17,6 +17,8 @@ public enum RideAction
     /// <summary>Stands the cycle up where it is.</summary>
     Reset,
     Pause,
+    /// <summary>The level again from its start, in place.</summary>
+    Restart,
 }
 
 public static class RideActions
@@ -38,6 +40,7 @@ public static class RideActions
         RideAction.Manual => "MANUAL",
         RideAction.Reset => "STAND UP",
         RideAction.Pause => "PAUSE",
+        RideAction.Restart => "RESTART",
         _ => a.ToString().ToUpperInvariant(),
     };
 }

@@ -11,9 +11,9 @@ namespace Freewheel.Game.Ride.Replay;
 public sealed class GhostRider : Component
 {
     public const string ObjectName = "GhostRider";
-    public const float Alpha = 0.5f;
+    public const float Alpha = 0.55f;
     public static readonly Color Tint = new(0.6f, 0.88f, 1f, Alpha);
-    public static readonly Color Glow = new(0.2f, 0.35f, 0.45f, 1f);
+    public static readonly Color Glow = new(0.3f, 0.5f, 0.6f, 1f);
 
     /// <summary>The run the ghost rides; none hides it.</summary>
     public RideRecording? run;

@@ -1,16 +1,13 @@
 using Freewheel.Engine.Core;
-using Freewheel.Engine.Input;
+using Freewheel.Game.Controls;
 
 namespace Freewheel.Game.Ride.Replay;
 
-/// <summary>Backspace (a gamepad's Back) restarts the ride in place.</summary>
+/// <summary>The restart action (Backspace, a gamepad's Back, unless rebound) restarts the ride in place.</summary>
 public sealed class RideRestartKeys : Component
 {
-    public const string GamepadButton = "Back";
-
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Backspace) || Input.GetGamepadButtonDown(GamepadButton))
-            RideSession.Restart(GameManager.Instance);
+        if (InputBindings.Current.Down(RideAction.Restart)) RideSession.Restart(GameManager.Instance);
     }
 }
