@@ -321,6 +321,8 @@ public sealed class GameManager : Component
     private IEnumerator WinRoutine()
     {
         yield return new WaitSeconds(WinDelay);
+        // A watched run crosses the finish for the eye only: no result, coins or unlock.
+        if (RideRecorder.IsReplaying) yield break;
         GUIManager.Instance?.OpenScreenExplicitly(KZScreenName.Win);
         yield return new WaitRealSeconds(WinFillDelay);
         // Worked out in this order whether or not the win screen is there to take them.

@@ -111,6 +111,9 @@ public static class LevelSelectBuilder
         Label(timePanel.Object, "Text_Time", "Time: 00:00:00", 34, Centre, Vector2.Zero, new Vector2(320, 60), FontStyle.Bold);
 
         Icon(tile, "Image_Lock", MainMenuPictures.Lock, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(120, 120));
+        // Between the stars and the time: shown on levels that have a best run to watch.
+        TextButton(tile, Screen_LevelSelect.WatchButtonName, "WATCH BEST RUN", new Vector2(0.5f, 1), new Vector2(0, -338), new Vector2(300, 50),
+            Palette.Navy, () => { }, fontSize: 24).Object.SetActive(false);
         return tile;
     }
 }

@@ -145,7 +145,11 @@ public static class RideScreensBuilder
         split.OutlineColor = Palette.NightDeep;
         split.OutlineWidth = 4;
         split.Object.SetActive(false);
-        screen.AddComponent<RideClock>(c => { c.text_preciseTime = precise; c.text_split = split; });
+        var watching = Label(container, "text_watching", "", 36, new Vector2(0.5f, 0), Hud.Watching, Hud.WatchingBox, FontStyle.Bold, Color.White);
+        watching.OutlineColor = Palette.NightDeep;
+        watching.OutlineWidth = 3;
+        watching.Object.SetActive(false);
+        screen.AddComponent<RideClock>(c => { c.text_preciseTime = precise; c.text_split = split; c.text_watching = watching; });
 
         IconButton(container, "button_Pause", Vector2.One, Hud.Pause, Hud.PauseSize, Paint.Shaded(Blue, 0.72f, Hud.PauseSize * 0.32f),
             RidePictures.Pause, 0.6f, () => hud!.Button_PauseClicked());
@@ -262,6 +266,9 @@ public static class RideScreensBuilder
 
         InkLabel(card, "Caption_Level", "LEVEL", 40, Centre, Win.LevelCaption, Win.LevelCaptionBox);
         var level = InkLabel(card, "text_currentLevel", "1", 60, Centre, Win.Level, Win.LevelBox);
+        var watch = TextButton(card, "button_watchBest", "WATCH BEST RUN", Centre, Win.Watch, Win.WatchSize, Palette.Navy,
+            () => win!.Button_WatchBestClicked(), fontSize: 28).Object;
+        watch.SetActive(false);
         level.Alignment = TextAlign.MiddleLeft;
 
         var time = InfoRow(card, "Row_Time", "TIME", Win.Time);
@@ -309,6 +316,7 @@ public static class RideScreensBuilder
             s.text_bestTime = best;
             s.text_nextStar = nextStar;
             s.text_preciseTime = precise;
+            s.buttonWatchBest = watch;
             s.text_currentTime = time;
             s.text_coinsGained = coins;
             s.text_coinsDoubled = doubledText;

@@ -43,6 +43,9 @@ internal static class RideScreensLayout
         /// <summary>From the top centre: the split at a checkpoint.</summary>
         public static readonly Vector2 Split = new(0, -150);
         public static readonly Vector2 SplitBox = new(600, 110);
+        /// <summary>From the bottom centre, above the banner: the keys for watching a run.</summary>
+        public static readonly Vector2 Watching = new(0, 200);
+        public static readonly Vector2 WatchingBox = new(1500, 56);
         /// <summary>From the top right corner.</summary>
         public static readonly Vector2 Pause = new(-110, -100);
         public const float PauseSize = 140;
@@ -104,6 +107,9 @@ internal static class RideScreensLayout
         public static readonly Vector2 LevelCaptionBox = new(160, 60);
         public static readonly Vector2 Level = new(100, 52);
         public static readonly Vector2 LevelBox = new(160, 76);
+        /// <summary>Left of the level caption: watching the level's best run.</summary>
+        public static readonly Vector2 Watch = new(-430, 52);
+        public static readonly Vector2 WatchSize = new(300, 64);
         public static readonly Vector2 Time = new(-300, -30);
         public static readonly Vector2 Best = new(300, -30);
         public static readonly Vector2 InfoRowSize = new(420, 90);

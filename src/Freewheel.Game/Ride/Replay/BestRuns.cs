@@ -23,6 +23,13 @@ public static class BestRuns
     public static string? PathFor(LevelType type, int number) =>
         DataPaths.Directory is { } dir ? Path.Combine(dir, Folder, FileName(type, number)) : null;
 
+    /// <summary>Whether the level has a best run file (read and checked only when it is watched or raced).</summary>
+    public static bool Exists(LevelType type, int number)
+    {
+        try { return File.Exists(PathFor(type, number)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
     /// <summary>The level's best run, or null when it has none or its file is unusable (which is then set aside).</summary>
     public static RideRecording? Load(LevelType type, int number)
     {

@@ -186,14 +186,14 @@ public sealed class RideRecorder : EngineModule
         if (Recording.FinishStep < 0 && GameManager.Instance is { isLevelComplete: true })
         {
             Recording.FinishStep = Step;
-            if (State == Mode.Recording) OnRideFinished?.Invoke();
+            OnRideFinished?.Invoke();
         }
     }
 
     /// <summary>A checkpoint was passed on the step now running.</summary>
     public void NoteCheckpoint()
     {
-        if (State == Mode.Recording && !Armed) Recording.AddCheckpoint(Step + 1);
+        if (State != Mode.Off && !Armed) Recording.AddCheckpoint(Step + 1);
     }
 
     private static bool CycleLetGo() => CycleBody() is { IsKinematic: false };

@@ -68,7 +68,10 @@ public static class RideSession
         if (replay != null)
         {
             recorder.ArmReplay(replay);
-            Best = replay;
+            // A run from elsewhere races the level's own best; the best itself rides alone.
+            var stored = BestRuns.Load(level.type, number);
+            Best = stored != null && !SameRun(stored, replay) ? stored : null;
+            if (game.Object.GetComponent<ReplayWatch>() == null) game.Object.AddComponent<ReplayWatch>();
             // The recording rides: the player's keys and buttons do not reach the cycle.
             if (ControlHub.instance is { IsAlive: true } hub)
             {
@@ -86,8 +89,11 @@ public static class RideSession
         recorder.OnRideFinished = () => Finished(recorder);
 
         if (game.Object.GetComponent<RideRestartKeys>() == null) game.Object.AddComponent<RideRestartKeys>();
-        GhostRider.Show(game, replay == null ? Best : null);
+        GhostRider.Show(game, Best);
     }
+
+    private static bool SameRun(RideRecording a, RideRecording b) =>
+        a.FinishStep == b.FinishStep && a.Count == b.Count && a.FinalPose.BitEquals(b.FinalPose);
 
     // ---------------------------------------------------------------- start state
 
@@ -163,7 +169,7 @@ public static class RideSession
         recorder.NoteCheckpoint();
         int index = checkpointsThisRide++;
         var best = Best;
-        if (best == null || recorder.State == RideRecorder.Mode.Replaying || index >= best.Checkpoints.Count) return;
+        if (best == null || index >= best.Checkpoints.Count) return;
         LastSplit = RideRecording.PreciseTimeOf(recorder.Step + 1) - RideRecording.PreciseTimeOf(best.Checkpoints[index]);
         LastSplitAt = Clock.RealTime;
     }
@@ -185,13 +191,37 @@ public static class RideSession
         var run = recorder.Recording;
         FinishTime = run.PreciseTime;
         BestBeforeFinish = Best?.PreciseTime ?? 0f;
-        FinishIsNewBest = BestRuns.Offer(run, Best);
+        // A watched run is never kept: it is someone's run already.
+        FinishIsNewBest = recorder.State == RideRecorder.Mode.Recording && BestRuns.Offer(run, Best);
         if (FinishIsNewBest) Log.Line($"Best run: {run.LevelType} level {run.LevelNumber} in {FinishTime:0.00} s kept.");
     }
 
     /// <summary>The run the level's next ride races: a new best replaces the one this ride started with.</summary>
     private static RideRecording? NextBest(RideRecorder recorder) =>
         FinishIsNewBest ? recorder.Recording.Clone() : Best;
+
+    // ---------------------------------------------------------------- watching
+
+    /// <summary>
+    /// Plays the level's best run in the ride scene (the chase camera, the HUD's clock, speeds and a
+    /// free camera; Escape leaves). False, with a log line, when the level has no usable best run.
+    /// </summary>
+    public static bool Watch(Level? level)
+    {
+        var levels = LevelsManager.Instance;
+        int number = (levels?.GetLevelIndex(level) ?? -1) + 1;
+        if (level == null || levels == null || number <= 0) return false;
+        var run = BestRuns.Load(level.type, number);
+        if (run == null)
+        {
+            Log.Line($"Watch: {level.type} level {number} has no best run to watch.");
+            return false;
+        }
+        ReplayNext = run;
+        levels.currentSelectedLevel = level;
+        RideScreenActions.LoadGamePlay();
+        return true;
+    }
 
     // ---------------------------------------------------------------- instant restart
 

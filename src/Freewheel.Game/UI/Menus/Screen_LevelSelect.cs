@@ -6,6 +6,7 @@ using Freewheel.Game.Ads;
 using Freewheel.Game.Audio;
 using Freewheel.Game.Data;
 using Freewheel.Game.Ride;
+using Freewheel.Game.Ride.Replay;
 using Freewheel.Game.UI.Framework;
 
 namespace Freewheel.Game.UI.Menus;
@@ -20,6 +21,8 @@ public sealed class Screen_LevelSelect : KZScreen
 
     public const string PageNamePrefix = "Page - ";
     public const string UnavailableText = "level unavailable";
+    /// <summary>The tile's button that plays the level's best run.</summary>
+    public const string WatchButtonName = "button_watchBest";
     public const float FirstTileX = -665f;
     public const float TileStepX = 450f;
 
@@ -143,6 +146,16 @@ public sealed class Screen_LevelSelect : KZScreen
             button.Interactable = unlocked;
             var name = tile.Name;
             button.onClick.Add(() => TileClicked(name));
+        }
+        if (tile.FindChild(WatchButtonName) is { } watch)
+        {
+            bool watchable = unlocked && level != null && BestRuns.Exists(level.type, index + 1);
+            watch.SetActive(watchable);
+            watch.GetComponent<UIButton>()?.onClick.Add(() =>
+            {
+                MenuFeedback.Play();
+                RideSession.Watch(level);
+            });
         }
         var number = tile.FindChild("Text_LevelNumber")?.GetComponent<UIText>();
         if (number != null) number.Text = (index + 1).ToString(CultureInfo.InvariantCulture);

@@ -18,9 +18,12 @@ public sealed class RideClock : Component
 
     public UIText? text_preciseTime;
     public UIText? text_split;
+    /// <summary>Shown while a run is watched: its speed and the viewer's keys.</summary>
+    public UIText? text_watching;
 
     [NotCopied] private float shownTime = -1f;
     [NotCopied] private float shownSplitAt = float.NaN;
+    [NotCopied] private string shownWatching = "";
 
     /// <summary>Minutes, seconds and hundredths: 32.48 s → "0:32.48".</summary>
     public static string PreciseText(float seconds)
@@ -37,6 +40,9 @@ public sealed class RideClock : Component
         return (split < 0f && size > 0f ? "-" : "+") + size.ToString("0.00", CultureInfo.InvariantCulture);
     }
 
+    public static string WatchingText(string speed, bool freeCamera) =>
+        $"WATCHING  {speed}   1 / 2 / 3: 1\u00D7 2\u00D7 \u00BD\u00D7   F: {(freeCamera ? "CHASE" : "FREE")} CAMERA   ESC: LEAVE";
+
     protected override void Update()
     {
         float time = RideSession.PreciseTime;
@@ -45,6 +51,17 @@ public sealed class RideClock : Component
         {
             text_preciseTime.Text = PreciseText(time);
             shownTime = time;
+        }
+        if (text_watching != null)
+        {
+            var watch = ReplayWatch.Current;
+            if (text_watching.Object.ActiveSelf != (watch != null)) text_watching.Object.SetActive(watch != null);
+            string line = watch == null ? "" : WatchingText(watch.SpeedText, watch.freeCamera);
+            if (line != shownWatching)
+            {
+                text_watching.Text = line;
+                shownWatching = line;
+            }
         }
         if (text_split == null) return;
         bool showing = Clock.RealTime - RideSession.LastSplitAt < RideSession.SplitSeconds;

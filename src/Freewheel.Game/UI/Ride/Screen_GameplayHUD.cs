@@ -6,6 +6,7 @@ using Freewheel.Engine.UI;
 using Freewheel.Game.Ads;
 using Freewheel.Game.Bike;
 using Freewheel.Game.Ride;
+using Freewheel.Game.Ride.Replay;
 using Freewheel.Game.UI.Framework;
 
 namespace Freewheel.Game.UI.Ride;
@@ -30,7 +31,12 @@ public sealed class Screen_GameplayHUD : KZScreen
     public Screen_GameplayHUD() { screenName = KZScreenName.Hud; keyboardNavigation = false; }
 
     /// <summary>Escape and the pause binding pause, as the pause button does.</summary>
-    public override void OnBack() => PauseByKey();
+    public override void OnBack()
+    {
+        // Watching a run, Escape leaves it.
+        if (RideRecorder.IsReplaying) RideScreenActions.LoadMain();
+        else PauseByKey();
+    }
     public override void OnPauseKey() => PauseByKey();
 
     // Once the finish line is crossed the win screen is on its way: nothing to pause.

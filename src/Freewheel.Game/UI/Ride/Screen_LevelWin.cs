@@ -32,6 +32,9 @@ public sealed class Screen_LevelWin : KZScreen
     public UIText? text_nextStar;
     /// <summary>The precise time and its gap to the best run.</summary>
     public UIText? text_preciseTime;
+    /// <summary>"WATCH BEST RUN": shown when the level has a best run.</summary>
+    public SceneObject? buttonWatchBest;
+    [NotCopied] private Level? shownLevel;
     public UIText? text_currentTime;
     public UIText? text_coinsGained;
     public UIText? text_coinsDoubled;
@@ -80,6 +83,8 @@ public sealed class Screen_LevelWin : KZScreen
         if (text_bestTime != null) text_bestTime.Text = GameManager.TimeText(levels?.GetLevelTime(level) ?? levelTime);
         if (text_nextStar != null) text_nextStar.Text = NextStarText(achievedStars, level?.starsTime ?? 0f);
         if (text_preciseTime != null) text_preciseTime.Text = PreciseLine(RideSession.FinishTime, RideSession.BestBeforeFinish);
+        shownLevel = level;
+        buttonWatchBest?.SetActive(level != null && BestRuns.Exists(level.type, (levels?.GetLevelIndex(level) ?? -1) + 1));
         int position = levels?.GetLevelIndex(level) ?? 0;
         if (text_currentLevel != null) text_currentLevel.Text = Math.Max(position + 1, 0).ToString(CultureInfo.InvariantCulture);
 
@@ -125,6 +130,12 @@ public sealed class Screen_LevelWin : KZScreen
         RideScreenActions.Feedback();
         RideScreenActions.LoadGamePlay();
         KZAdsManager.Instance?.ShowInterstitial();
+    }
+
+    public void Button_WatchBestClicked()
+    {
+        RideScreenActions.Feedback();
+        RideSession.Watch(shownLevel);
     }
 
     public void Button_DoubleCoinsClicked() => KZAdsManager.Instance?.ShowRewarded(OnDoubleCoinsRewarded, null);
