@@ -22,7 +22,7 @@ public static class ReplayCommand
 
     public static int Run(string[] args)
     {
-        if (args.Length != 1 || !DeveloperLevelChoice.TryParse(args[0], out var type, out int number))
+        if (args.Length != 1 || !DeveloperLevelChoice.TryParse(args[0], out var type, out int number, out int checkpoint) || checkpoint != 0)
         {
             Console.Error.WriteLine("usage: Freewheel.Levels replay MODE:NN   (EASY, HARD or FREE; numbers from 1)");
             return 2;

@@ -40,10 +40,13 @@ public sealed class FirstSessionFlowTests
     }
 
     /// <summary>Main menu to the easy levels, as a player goes: play, ride from the garage, the easy mode.</summary>
-    private static void OpenEasyLevels(Player player)
+    internal static void OpenEasyLevels(Player player)
     {
         player.Press("PLAY");
         player.WaitFor(KZScreenName.Garage);
+        // Back from a ride, a full-screen ad may come up over the garage; the player closes it.
+        player.WaitUntil(() => Player.AdShown || Player.CanPress("RIDE"), what: "the garage or its ad");
+        player.CloseAd();
         player.Press("RIDE");
         player.WaitFor(KZScreenName.ModeSelect);
         player.Press("EASY");

@@ -168,8 +168,11 @@ internal sealed class Player : IDisposable
     private static IEnumerable<UIButton> Buttons() =>
         SceneObject.FindAll<UIButton>(includeInactive: false).Where(b => b.IsActiveAndEnabled && b.IsInteractable && b.Object.GetComponent<UIRect>() != null);
 
+    /// <summary>The texts a button shows as its own: those of a button inside it (a tile's own button) are that one's.</summary>
     private static IEnumerable<string> Captions(UIButton button) =>
-        button.Object.GetComponentsInChildren<UIText>().Where(t => t.IsActiveAndEnabled && !string.IsNullOrEmpty(t.Text)).Select(t => t.Text);
+        button.Object.GetComponentsInChildren<UIText>()
+            .Where(t => t.IsActiveAndEnabled && !string.IsNullOrEmpty(t.Text) && ReferenceEquals(t.Object.GetComponentInParent<UIButton>(), button))
+            .Select(t => t.Text);
 
     private static Vector2 Centre(UIButton button) => button.Object.GetComponent<UIRect>()!.ScreenRect.Center;
 

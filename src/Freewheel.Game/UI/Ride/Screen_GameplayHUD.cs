@@ -50,7 +50,8 @@ public sealed class Screen_GameplayHUD : KZScreen
 
     public override void Show()
     {
-        if (Object.ActiveInHierarchy) StartRoutine(InterstitialRoutine());
+        // A watched run plays through without a full-screen ad.
+        if (Object.ActiveInHierarchy && !RideRecorder.IsReplaying) StartRoutine(InterstitialRoutine());
         KZAdsManager.Instance?.ShowBanner();
     }
 
