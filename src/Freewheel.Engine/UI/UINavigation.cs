@@ -27,6 +27,8 @@ public sealed class UINavigation
     private readonly List<IBackHandler> backHandlers = new();
     private readonly List<UIButton> reachable = new();
     private UIButton? focused;
+    // The focus was put on a default, not moved by the player: a screen's main button arriving later takes it.
+    private bool autoPlaced;
     private NavigationDirection? heldDirection;
     private double heldSince, lastRepeat;
 
@@ -70,6 +72,7 @@ public sealed class UINavigation
     /// <summary>Gives a button the focus (null takes it away); <paramref name="visible"/> shows the ring.</summary>
     public void Focus(UIButton? button, bool visible = true)
     {
+        autoPlaced = false;
         SetFocused(button);
         if (visible) FocusVisible = true;
         if (focused != null) focused.focused = FocusVisible;
@@ -109,7 +112,12 @@ public sealed class UINavigation
         }
 
         if (focused != null && !StillReachable(focused)) SetFocused(null);
-        if (FocusVisible && focused == null) SetFocused(DefaultButton());
+        if (FocusVisible && (focused == null || autoPlaced && !focused.FocusFirst))
+        {
+            var first = DefaultButton();
+            if (first != null && (focused == null || first.FocusFirst)) SetFocused(first);
+            autoPlaced = true;
+        }
 
         var direction = ReadDirection();
         bool tab = Input.Input.GetKeyDown(Key.Tab);
@@ -121,9 +129,11 @@ public sealed class UINavigation
         {
             // The first key only shows where the focus is.
             FocusVisible = true;
+            if (focused == null) autoPlaced = true;
             SetFocused(focused ?? DefaultButton());
             return;
         }
+        autoPlaced = false;
         if (submit) focused.Click();
         else if (tab) SetFocused(TabNext(focused, Input.Input.GetKey(Key.LeftShift) || Input.Input.GetKey(Key.RightShift)));
         else if (direction is { } d) SetFocused(Move(focused, d) ?? focused);
@@ -202,7 +212,7 @@ public sealed class UINavigation
         if (!b.IsAlive || !Candidate(b)) return false;
         if (Reachable(b)) return true;
         for (var o = b.Object.Parent; o != null; o = o.Parent)
-            if (o.GetComponent<UIScrollPager>() is { IsMoving: true }) return true;
+            if (o.GetComponent<UIScrollPager>() is { } pager && (pager.IsMoving || pager.HoldsFocus(b))) return true;
         return false;
     }
 

@@ -137,18 +137,30 @@ public sealed class UIScrollPager : Component, IDragHandler, IScrollHandler, INa
         for (var o = from.Object; o != null && o != pages; o = o.Parent)
             if (o.Parent == pages) shown = o;
         if (shown == null) return null;
-        var here = Buttons(shown);
         int step = direction == NavigationDirection.Right ? 1 : -1;
+        int fromPage = ActivePageIndex(shown);
         // A neighbour on the same page that way (still there while the page glides in).
-        if (UINavigation.Nearest(from, direction, here) is { } neighbour) return neighbour;
-        int index = ActivePageIndex(shown) + step;
+        if (fromPage == page && UINavigation.Nearest(from, direction, Buttons(shown)) is { } neighbour) return neighbour;
+        // From the page shown, which is not the focused button's while the focus is held (below).
+        int index = page + step;
         if (index < 0 || index >= PageCount) return null;
         GoToPage(index);
         var there = Buttons(ActivePage(index)!);
-        if (there.Count == 0) return null;
+        if (there.Count == 0)
+        {
+            // A page with nothing to press (all locked) is still shown; the focus waits where it was, for the way back.
+            heldFocus = from;
+            return from;
+        }
+        heldFocus = null;
         // Entering from the left lands on the page's first button, from the right on its last.
         return step > 0 ? there[0] : there[^1];
     }
+
+    [NotCopied] private UIButton? heldFocus;
+
+    /// <summary>The button that keeps the focus while the arrow keys show a page with nothing to press.</summary>
+    public bool HoldsFocus(UIButton b) => ReferenceEquals(heldFocus, b);
 
     private static List<UIButton> Buttons(SceneObject pageObject)
     {

@@ -129,6 +129,24 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_main_button_that_arrives_late_takes_a_focus_the_player_has_not_moved()
+    {
+        using var ui = new UiScene();
+        var grid = Grid(ui);
+        Tap(ui, Key.Tab); // on a1, put there by default
+        var (late, _) = ui.Button("play", new Vector2(900, 150), new Vector2(300, 100));
+        late.FocusFirst = true;
+        ui.Host.Step(2);
+        Assert.Same(late, Nav.Focused);
+
+        Tap(ui, Key.UpArrow); // the player moves: from now on the focus stays where they put it
+        var (later, _) = ui.Button("later", new Vector2(1500, 150), new Vector2(300, 100));
+        later.FocusFirst = true;
+        ui.Host.Step(2);
+        Assert.NotSame(later, Nav.Focused);
+    }
+
+    [Fact]
     public void A_click_hides_the_ring_and_the_next_key_shows_it_again_without_pressing()
     {
         using var ui = new UiScene();

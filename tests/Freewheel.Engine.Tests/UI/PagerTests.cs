@@ -220,4 +220,27 @@ public class PagerKeysTests
         Assert.Equal(0, pager.CurrentPage);
         Assert.Same(pages[0][0], nav.Focused);
     }
+
+    [Fact]
+    public void Pages_with_nothing_to_press_still_turn_and_the_focus_waits_for_the_way_back()
+    {
+        using var ui = new UiScene();
+        var (pager, pages) = Build(ui);
+        foreach (var b in pages[1].Concat(pages[2])) b.Interactable = false; // locked levels
+        var nav = UIModule.Current!.Navigation;
+        void Tap(Key k) { TestInput.Tap(k); ui.Host.Step(2); }
+
+        Tap(Key.Tab);
+        Tap(Key.RightArrow);
+        Tap(Key.RightArrow);
+        Assert.Equal(1, pager.CurrentPage);
+        Tap(Key.RightArrow);
+        Assert.Equal(2, pager.CurrentPage);
+        ui.Host.RunSeconds(1f);
+        Assert.Same(pages[0][1], nav.Focused); // held, not lost to something else on screen
+        Tap(Key.LeftArrow);
+        Tap(Key.LeftArrow);
+        Assert.Equal(0, pager.CurrentPage);
+        Assert.Same(pages[0][1], nav.Focused);
+    }
 }
