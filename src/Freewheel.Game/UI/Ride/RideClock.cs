@@ -25,6 +25,22 @@ public sealed class RideClock : Component
     [NotCopied] private float shownSplitAt = float.NaN;
     [NotCopied] private string shownWatching = "";
 
+    /// <summary>
+    /// The texts of the precise times shown so far, by hundredths: made once each, so a level ridden
+    /// again (a restart, the next attempt) shows its clock without making a string a frame.
+    /// </summary>
+    private static string?[] preciseTexts = new string?[100 * 120];
+    /// <summary>Beyond this the texts are made as they come rather than kept.</summary>
+    public const int MaxCachedHundredths = 100 * 60 * 30;
+
+    public static string CachedPreciseText(float seconds)
+    {
+        int hundredths = float.IsFinite(seconds) && seconds > 0f ? (int)MathF.Round(seconds * 100f) : 0;
+        if (hundredths > MaxCachedHundredths) return PreciseText(seconds);
+        if (hundredths >= preciseTexts.Length) Array.Resize(ref preciseTexts, Math.Min(Math.Max(preciseTexts.Length * 2, hundredths + 1), MaxCachedHundredths + 1));
+        return preciseTexts[hundredths] ??= PreciseText(seconds);
+    }
+
     /// <summary>Minutes, seconds and hundredths: 32.48 s → "0:32.48".</summary>
     public static string PreciseText(float seconds)
     {
@@ -49,7 +65,7 @@ public sealed class RideClock : Component
         // Written only when it changes: a fixed step is 0.02 s.
         if (text_preciseTime != null && time != shownTime)
         {
-            text_preciseTime.Text = PreciseText(time);
+            text_preciseTime.Text = CachedPreciseText(time);
             shownTime = time;
         }
         if (text_watching != null)
