@@ -13,6 +13,9 @@ public sealed record LevelFile(string Path, string Theme, float Width, int Seed,
 {
     /// <summary>Hedges bound the road on solid ground; a file may leave them out (<c>hedges no</c>).</summary>
     public bool Hedges { get; init; } = true;
+
+    /// <summary>The name a player gave the track (<c>name My first loop</c>); the shipped levels have none.</summary>
+    public string? Name { get; init; }
 }
 
 /// <summary>What is wrong with a level file and where: <c>file:line:column: message</c>.</summary>
@@ -33,7 +36,11 @@ public sealed class LevelFileException(string file, int line, int column, string
 /// </summary>
 public static class LevelFileParser
 {
-    private sealed record Parameter(string Name, float Min, float Max, bool Whole, float? Default, string Meaning);
+    /// <summary>One number of a piece: its name, the range a file may give it, whether it is whole, its default when optional, and what it means.</summary>
+    public sealed record Parameter(string Name, float Min, float Max, bool Whole, float? Default, string Meaning)
+    {
+        public bool Required => Default == null;
+    }
 
     private static Parameter Need(string name, float min, float max, string meaning, bool whole = false) => new(name, min, max, whole, null, meaning);
     private static Parameter Opt(string name, float fallback, float min, float max, string meaning, bool whole = false) => new(name, min, max, whole, fallback, meaning);
@@ -57,10 +64,22 @@ public static class LevelFileParser
     };
 
     private static readonly string[] HeaderKeys = ["theme", "width", "seed", "star_time", "boost"];
-    private static readonly string[] OptionalHeaderKeys = ["hedges"];
+    private static readonly string[] OptionalHeaderKeys = ["hedges", NameKey];
+
+    /// <summary>The one header key whose value is the rest of its line, spaces and all.</summary>
+    public const string NameKey = "name";
+
+    /// <summary>The longest name a track may carry.</summary>
+    public const int MaxNameLength = 40;
 
     /// <summary>The words a route may use, in the order the documentation lists them.</summary>
     public static IEnumerable<string> PieceKinds => Pieces.Keys;
+
+    /// <summary>The numbers a piece takes, required ones first, in the order a file writes them.</summary>
+    public static IReadOnlyList<Parameter> NumbersOf(string kind) => Pieces[kind];
+
+    /// <summary>The header's limits, as the reader enforces them.</summary>
+    public static readonly Parameter RoadWidth = new("width", 1.5f, 60f, false, null, "road width in metres");
 
     public static LevelFile ReadFile(string path, string? shownAs = null)
     {
@@ -98,6 +117,14 @@ public static class LevelFileParser
                     throw new LevelFileException(file, lineNumber, column, $"'{key}' is already given on line {header[key].Line}");
                 if (tokens.Count < 2)
                     throw new LevelFileException(file, lineNumber, column + word.Length + 1, $"expected a value after '{key}'");
+                if (key == NameKey)
+                {
+                    string title = string.Join(" ", tokens.Skip(1).Select(t => t.Text));
+                    if (title.Length > MaxNameLength)
+                        throw new LevelFileException(file, lineNumber, tokens[1].Column, $"a name is at most {MaxNameLength} characters long, this one has {title.Length}");
+                    header[key] = (title, lineNumber, tokens[1].Column);
+                    continue;
+                }
                 if (tokens.Count > 2)
                     throw new LevelFileException(file, lineNumber, tokens[2].Column, $"expected the end of the line after '{key} {tokens[1].Text}', found '{tokens[2].Text}'");
                 header[key] = (tokens[1].Text, lineNumber, tokens[1].Column);
@@ -129,11 +156,11 @@ public static class LevelFileParser
             hedges = value == "yes";
         }
         return new LevelFile(file, theme.Value.ToLowerInvariant(),
-            HeaderNumber(header["width"], "road width in metres", 1.5f, 60f, false, file),
+            HeaderNumber(header["width"], RoadWidth.Meaning, RoadWidth.Min, RoadWidth.Max, false, file),
             (int)HeaderNumber(header["seed"], "seed", 0, 1_000_000, true, file),
             HeaderNumber(header["star_time"], "star time in seconds", 1f, 3600f, false, file),
             HeaderNumber(header["boost"], "booster speed in m/s", 1f, 80f, false, file),
-            pieces) { Hedges = hedges };
+            pieces) { Hedges = hedges, Name = header.TryGetValue(NameKey, out var n) ? n.Value : null };
     }
 
     private static void CheckHeader(Dictionary<string, (string Value, int Line, int Column)> header, string file, int line, int column)
