@@ -30,5 +30,6 @@ public static class GameStatics
         MoveCamera.instance = null;
         AdsPlatform.Reset();
         RideSession.Reset();
+        Content.Tracks.TrackSession.Reset();
     }
 }

@@ -243,6 +243,7 @@ public sealed class GameManager : Component
     {
         get
         {
+            if (currentLevel?.playerTrack == true) return earnCoins = 0;
             // A free level is position 0; one outside its list (−1) earns no level reward.
             int position = LevelsManager.Instance?.GetLevelIndex(currentLevel) ?? 0;
             int perLevel = currentLevel?.type == LevelType.EASY ? 100 : 150;
@@ -333,7 +334,8 @@ public sealed class GameManager : Component
         var win = GUIManager.Instance?.currentScreenObject?.GetComponent<Screen_LevelWin>();
         if (win != null) win.Show(level, levelTime, coinGained, achievedStars);
         else Log.Line($"GameManager: {level?.type} level won in {TimeText(levelTime)} with {coinGained} coins and {achievedStars} stars, but no win screen is shown.");
-        LevelsManager.Instance?.LevelCompleted();
+        level?.finished?.Invoke(levelTime, achievedStars);
+        if (level?.playerTrack != true) LevelsManager.Instance?.LevelCompleted();
         KZVibrationsManager.Instance?.Success();
     }
 

@@ -18,4 +18,10 @@ public sealed class Level
     public SceneObject? levelTemplate;
     /// <summary>Its file could not be read: the level keeps its place but cannot be ridden.</summary>
     public bool unavailable;
+    /// <summary>A player's own track: it pays no coins (so the economy cannot be farmed) and unlocks nothing.</summary>
+    public bool playerTrack;
+    /// <summary>The editor's test ride: no ad comes up during it.</summary>
+    public bool testRide;
+    /// <summary>Told the time and stars of every won ride; a player's track keeps its own record here.</summary>
+    public Action<float, int>? finished;
 }

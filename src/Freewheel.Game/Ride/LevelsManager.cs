@@ -15,6 +15,9 @@ public sealed class LevelsManager : Singleton<LevelsManager>
     public LevelsList freeLevels = new();
     /// <summary>The level the next ride uses; none until a screen chooses one.</summary>
     public Level? currentSelectedLevel;
+
+    /// <summary>The ride on is the track editor's test ride, which no ad interrupts.</summary>
+    public static bool TestRideOn => Instance?.currentSelectedLevel?.testRide == true;
     /// <summary>Development switch: select the first easy level at once so the ride scene can start by itself.</summary>
     public bool isTesting;
     /// <summary>Position of the level button the level select is creating right now; read by <see cref="StarHandler"/>.</summary>

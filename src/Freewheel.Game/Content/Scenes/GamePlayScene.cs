@@ -34,6 +34,7 @@ public static class GamePlayScene
         // Then the chosen level's track is laid, if no ride has laid it yet, for the ride controller to copy.
         new SceneObject("SelectedLevelLayer").AddComponent<SelectedLevelLayer>();
         new SceneObject("GUIManager").AddComponent<GUIManager>();
+        if (Tracks.TrackSession.TestRiding) new SceneObject("TestRideExit").AddComponent<Tracks.TestRideExit>();
 
         RideCycles.BuildInput();
         var cycles = RideCycles.BuildAll(Vector3.Zero, cycle =>

@@ -14,5 +14,6 @@ public static class GameScenes
         Engine.Core.Scenes.Register(AdTestScenes.DemoScenes.Temp, AdTestScenes.DemoScenes.BuildTemp);
         Engine.Core.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         Engine.Core.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        Engine.Core.Scenes.Register(TrackEditorScene.Name, TrackEditorScene.Build);
     }
 }

@@ -23,6 +23,7 @@ public sealed class Screen_GameplayHUD : KZScreen
     public const int InterstitialMinSeconds = 20;
     public const int InterstitialMaxSeconds = 24;
     public const string FreeModeCaption = "Free Mode";
+    public const string TestRideCaption = "Test ride";
 
     public UIText? text_levelNumber;
     public UIText? text_levelTimer;
@@ -50,9 +51,9 @@ public sealed class Screen_GameplayHUD : KZScreen
 
     public override void Show()
     {
-        // A watched run plays through without a full-screen ad.
-        if (Object.ActiveInHierarchy && !RideRecorder.IsReplaying) StartRoutine(InterstitialRoutine());
-        KZAdsManager.Instance?.ShowBanner();
+        // A watched run plays through without a full-screen ad, and so does a test ride from the track editor.
+        if (Object.ActiveInHierarchy && !RideRecorder.IsReplaying && !LevelsManager.TestRideOn) StartRoutine(InterstitialRoutine());
+        if (!LevelsManager.TestRideOn) KZAdsManager.Instance?.ShowBanner();
     }
 
     public override void PreHide(ScreenEvent onComplete) => onComplete();
@@ -111,6 +112,7 @@ public sealed class Screen_GameplayHUD : KZScreen
     public static string LevelCaption(LevelsManager? levels)
     {
         var level = levels?.currentSelectedLevel;
+        if (level?.testRide == true) return TestRideCaption;
         if (levels != null && level?.type == LevelType.FREE) return FreeModeCaption;
         int position = levels?.GetLevelIndex(level) ?? 0;
         return "LEVEL: " + Math.Max(position + 1, 0).ToString("D2", CultureInfo.InvariantCulture);

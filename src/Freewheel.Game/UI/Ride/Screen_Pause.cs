@@ -22,7 +22,7 @@ public sealed class Screen_Pause : KZScreen
 
     protected override void OnEnable()
     {
-        KZAdsManager.Instance?.ShowInterstitial();
+        if (!LevelsManager.TestRideOn) KZAdsManager.Instance?.ShowInterstitial();
         RideScreenActions.HideTopBarBack();
     }
 

@@ -1,0 +1,61 @@
+using Freewheel.Engine.Core;
+using Freewheel.Engine.UI;
+using Freewheel.Game.Content.Levels;
+using Freewheel.Game.Content.Scenes;
+using Freewheel.Game.Ride;
+
+namespace Freewheel.Game.Content.Tracks;
+
+/// <summary>Rides of the player's tracks: a test ride from the editor, straight into the ride scene and back.</summary>
+public static class TrackRides
+{
+    /// <summary>
+    /// A level of the game made of a player's track. A test ride is a free level, so a fall goes back
+    /// to the last checkpoint and no revive (nor its ad) is offered; either way it pays no coins and
+    /// unlocks nothing.
+    /// </summary>
+    public static Level LevelOf(LevelFile file, string shownAs, bool test)
+    {
+        var type = test ? LevelType.FREE : LevelType.EASY;
+        var source = new LevelSource(type, 0, file.Path, shownAs, file, null);
+        return new Level
+        {
+            type = type,
+            starsTime = file.StarTime,
+            boostSpeed = file.BoostSpeed,
+            levelTemplate = LevelTemplates.Get(source),
+            playerTrack = true,
+            testRide = test,
+        };
+    }
+
+    /// <summary>Rides the draft from its start now: no scene cover, no ad.</summary>
+    public static void TestRide(TrackDraft draft)
+    {
+        var levels = LevelsManager.Instance;
+        if (levels == null)
+        {
+            Log.Line("TrackRides: no level manager; the test ride does not start.");
+            return;
+        }
+        levels.currentSelectedLevel = LevelOf(draft.ToLevelFile(TrackSession.Path ?? ""), "test ride", test: true);
+        TrackSession.TestRiding = true;
+        Engine.Core.Scenes.Load(GamePlayScene.Name);
+    }
+}
+
+/// <summary>In a test ride: Back (Escape, gamepad B) goes straight back to the editor, where it was.</summary>
+public sealed class TestRideExit : Component, IBackHandler
+{
+    // Registered after the ride's screens, so Back comes here first.
+    protected override void Start() => UIModule.Current?.Navigation.AddBackHandler(this);
+
+    protected override void OnDisable() => UIModule.Current?.Navigation.RemoveBackHandler(this);
+
+    void IBackHandler.OnBack()
+    {
+        TrackSession.TestRiding = false;
+        Clock.TimeScale = 1f;
+        Engine.Core.Scenes.Load(TrackEditorScene.Name);
+    }
+}

@@ -1,0 +1,59 @@
+namespace Freewheel.Game.Content.Tracks;
+
+/// <summary>
+/// The track the editor is working on, kept across the editor's scene and its test rides: the draft
+/// (its undo history and selection with it), the file it came from, and the problem of a file that
+/// could not be read. A fresh launch has none; the editor then opens an empty track.
+/// </summary>
+public static class TrackSession
+{
+    public static TrackDraft? Draft;
+    /// <summary>The file the draft saves to; none for a track never saved (or opened from a broken file, which is kept as it is).</summary>
+    public static string? Path;
+    /// <summary>Why the file the editor was asked to open could not be read, with its line.</summary>
+    public static string? OpenProblem;
+    /// <summary>A test ride of the draft is on: Back returns to the editor.</summary>
+    public static bool TestRiding;
+
+    /// <summary>The draft to edit: the one in hand, else a new empty track.</summary>
+    public static TrackDraft Current => Draft ??= new TrackDraft(NewName());
+
+    /// <summary>Opens a saved track; a broken one opens as a new track beside it, with its problem shown, and its file left untouched.</summary>
+    public static void Open(PlayerTrack track)
+    {
+        if (track.File is { } file)
+        {
+            Draft = TrackDraft.From(file);
+            Path = track.Path;
+            OpenProblem = null;
+        }
+        else
+        {
+            Draft = new TrackDraft(System.IO.Path.GetFileNameWithoutExtension(track.Path) + " copy");
+            Path = null;
+            OpenProblem = track.Error?.Message;
+        }
+    }
+
+    public static void New()
+    {
+        Draft = new TrackDraft(NewName());
+        Path = null;
+        OpenProblem = null;
+    }
+
+    public static void Reset()
+    {
+        Draft = null;
+        Path = null;
+        OpenProblem = null;
+        TestRiding = false;
+    }
+
+    private static string NewName()
+    {
+        var taken = PlayerTracks.List().Select(t => t.Title).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        for (int n = 1; ; n++)
+            if (!taken.Contains($"My track {n}")) return $"My track {n}";
+    }
+}
