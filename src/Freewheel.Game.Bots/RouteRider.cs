@@ -40,7 +40,7 @@ public sealed record RiderStyle(float CruiseKmh = 30f, float BrakeKmh = 38f, flo
 /// a few metres ahead on the route, pedals up to a riding speed, lets a booster's speed carry it
 /// over the jump that follows and brakes before the bends when it is still too fast.
 /// </summary>
-public sealed class RouteRider : IBot
+public sealed class RouteRider : IBot, Content.Tracks.ITrackBot
 {
     private readonly TrackBuilder track;
     private readonly GameManager game;

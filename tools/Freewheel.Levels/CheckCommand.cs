@@ -42,9 +42,11 @@ public static class CheckCommand
         {
             var path = Path.GetFullPath(file);
             var folder = Path.GetDirectoryName(path)!;
-            var type = LevelLibrary.TypeOfFolder(Path.GetFileName(folder));
+            // A player's track (from a tracks/ folder) is checked as an easy level: a fall ends its ride.
+            var type = LevelLibrary.TypeOfFolder(Path.GetFileName(folder))
+                ?? (Path.GetFileName(folder) == Freewheel.Game.Content.Tracks.PlayerTracks.FolderName ? LevelType.EASY : null);
             if (!File.Exists(path)) problems.Add($"{file}: no such file");
-            else if (type == null) problems.Add($"{file}: its folder names no mode (easy, hard or free)");
+            else if (type == null) problems.Add($"{file}: its folder names no mode (easy, hard or free) and is no tracks folder");
             else
             {
                 // A file's place in its folder is its level's number.

@@ -31,5 +31,6 @@ public static class GameStatics
         AdsPlatform.Reset();
         RideSession.Reset();
         Content.Tracks.TrackSession.Reset();
+        Content.Tracks.TrackVerification.Reset();
     }
 }

@@ -86,7 +86,7 @@ public sealed class GameManager : Component
     {
         if (!ReferenceEquals(instance, this)) return;
         currentLevel = LevelsManager.Instance?.currentSelectedLevel;
-        currentVehicle = VehiclesManager.Instance?.currentSelectedVehicle;
+        currentVehicle = currentLevel?.cycle >= 0 ? VehiclesManager.Instance?.vehicleList.At(currentLevel.cycle) : VehiclesManager.Instance?.currentSelectedVehicle;
 
         var template = currentLevel?.levelTemplate;
         if (currentLevel == null || template == null || !template.IsAlive)

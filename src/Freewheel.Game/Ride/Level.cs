@@ -22,6 +22,8 @@ public sealed class Level
     public bool playerTrack;
     /// <summary>The editor's test ride: no ad comes up during it.</summary>
     public bool testRide;
+    /// <summary>The catalogue position of the cycle this level is ridden on; -1 for the player's own choice.</summary>
+    public int cycle = -1;
     /// <summary>Told the time and stars of every won ride; a player's track keeps its own record here.</summary>
     public Action<float, int>? finished;
 }

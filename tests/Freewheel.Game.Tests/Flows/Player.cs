@@ -39,6 +39,8 @@ internal sealed class Player : IDisposable
     {
         if (host != null) throw new InvalidOperationException("The game is already running.");
         host = GameComposition.Headless(dataDir: folder);
+        // As the desktop game does: the route bot verifies the player's tracks.
+        Freewheel.Game.Content.Tracks.TrackVerification.RouteBot = (track, ride) => new RouteRider(track, ride, RiderStyle.For(Freewheel.Game.Content.Tracks.TrackVerification.DefaultCycle));
         // The player reads what is drawn, so the headless backend records each frame.
         ((NullRenderBackend)RenderModule.Current!.Backend).Record = true;
         host.StartFirstScene();

@@ -32,7 +32,7 @@ public sealed class PlayerTracksTests : IDisposable
 
         var path = PlayerTracks.Save(draft);
 
-        Assert.Equal(Path.Combine(PlayerTracks.Folder, "sunday-ride.track"), path);
+        Assert.Equal(Path.Combine(PlayerTracks.Folder!, "sunday-ride.track"), path);
         Assert.False(File.Exists(path + ".tmp"));
         var read = Assert.Single(PlayerTracks.List());
         Assert.Null(read.Error);
@@ -65,8 +65,8 @@ public sealed class PlayerTracksTests : IDisposable
     public void A_damaged_file_is_listed_as_broken_with_its_line_and_the_others_still_list()
     {
         PlayerTracks.Save(new TrackDraft("Good"));
-        File.WriteAllText(Path.Combine(PlayerTracks.Folder, "bad.track"), "theme meadow\nwidth 5\nseed 1\nstar_time 30\nboost 22\nstraight 10\nbnd 60 30\nfinish\n");
-        File.WriteAllBytes(Path.Combine(PlayerTracks.Folder, "noise.track"), [0xFF, 0x00, 0xFE, 0x41]);
+        File.WriteAllText(Path.Combine(PlayerTracks.Folder!, "bad.track"), "theme meadow\nwidth 5\nseed 1\nstar_time 30\nboost 22\nstraight 10\nbnd 60 30\nfinish\n");
+        File.WriteAllBytes(Path.Combine(PlayerTracks.Folder!, "noise.track"), [0xFF, 0x00, 0xFE, 0x41]);
 
         var list = PlayerTracks.List();
 

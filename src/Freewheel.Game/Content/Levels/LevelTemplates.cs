@@ -48,6 +48,14 @@ public static class LevelTemplates
         return null;
     }
 
+    /// <summary>Destroys a level's object and forgets it: the player's tracks get a new one for every ride, and only the latest is kept.</summary>
+    public static void Forget(SceneObject? template)
+    {
+        if (template == null) return;
+        foreach (var key in entries.Where(e => ReferenceEquals(e.Value.Template, template)).Select(e => e.Key).ToList()) entries.Remove(key);
+        if (template.IsAlive) template.Destroy();
+    }
+
     /// <summary>The track laid in a level's object so far (the route the bots follow), or null.</summary>
     public static TrackBuilder? TrackOf(SceneObject? template)
         => entries.Values.FirstOrDefault(e => template != null && ReferenceEquals(e.Template, template))?.Track;

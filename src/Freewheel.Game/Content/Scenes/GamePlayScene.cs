@@ -35,6 +35,7 @@ public static class GamePlayScene
         new SceneObject("SelectedLevelLayer").AddComponent<SelectedLevelLayer>();
         new SceneObject("GUIManager").AddComponent<GUIManager>();
         if (Tracks.TrackSession.TestRiding) new SceneObject("TestRideExit").AddComponent<Tracks.TestRideExit>();
+        if (Tracks.TrackVerification.Hash != null) new SceneObject("VerificationRide").AddComponent<Tracks.VerificationRide>();
 
         RideCycles.BuildInput();
         var cycles = RideCycles.BuildAll(Vector3.Zero, cycle =>

@@ -11,7 +11,7 @@ namespace Freewheel.Game.Content.Scenes;
 
 /// <summary>
 /// "MainMenu": the game's first scene. The managers, the garage showroom, the menu screens (main, garage,
-/// mode select, level select, settings, rating, avatars), the top and bottom bars, the remote
+/// mode select, level select, my tracks, settings, rating, avatars), the top and bottom bars, the remote
 /// configuration check and the scene cover.
 /// </summary>
 public static class MainMenuScene
@@ -37,6 +37,7 @@ public static class MainMenuScene
         GarageScreenBuilder.Build(canvas, showroom, CycleSpecs.All.Count);
         ModeSelectBuilder.Build(canvas);
         LevelSelectBuilder.Build(canvas);
+        MyTracksBuilder.Build(canvas);
         SettingsScreenBuilder.Build(canvas);
         RatingScreenBuilder.Build(canvas);
         AvatarScreenBuilder.Build(canvas);

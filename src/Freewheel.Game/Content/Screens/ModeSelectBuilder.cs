@@ -68,6 +68,8 @@ public static class ModeSelectBuilder
 
         TextButton(container, "button_Continue", "CONTINUE", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(520, 140), Palette.Orange,
             () => screen!.ModeSelect(), fontSize: 64).FocusFirst = true;
+        TextButton(container, "button_MyTracks", "MY TRACKS", new Vector2(1, 0), new Vector2(-300, 200), new Vector2(440, 120), Palette.Purple,
+            () => screen!.OpenMyTracks(), fontSize: Fonts.Button);
 
         screen = screenObject.AddComponent<Screen_ModeSelect>(s =>
         {

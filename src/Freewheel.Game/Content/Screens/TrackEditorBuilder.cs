@@ -88,8 +88,10 @@ public static class TrackEditorBuilder
         }
 
         var actions = Node("Actions", root, BottomCentre, new Vector2(0, 50), new Vector2(1900, 80));
-        editor.status = Label(actions, "Status", "", 30, MiddleLeft, new Vector2(560, 0), new Vector2(1100, 70));
+        editor.status = Label(actions, "Status", "", 30, MiddleLeft, new Vector2(560, 0), new Vector2(1110, 70));
         editor.status.Alignment = TextAlign.MiddleLeft;
+        editor.status.Wrap = false;
+        editor.status.ShrinkToFit = true;
         TextButton(actions, "button_Save", "SAVE", new Vector2(1, 0.5f), new Vector2(-520, 0), new Vector2(200, 76), Palette.Orange, () => editor.Save(), Fonts.Small);
         TextButton(actions, "button_Verify", "VERIFY", new Vector2(1, 0.5f), new Vector2(-300, 0), new Vector2(200, 76), Palette.Amber, () => editor.Verify(), Fonts.Small);
         TextButton(actions, "button_TestRide", "TEST RIDE", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(200, 76), Palette.Lime, () => editor.TestRide(), Fonts.Small);

@@ -25,13 +25,14 @@ public static class PlayerTracks
     public const string FolderName = "tracks";
     public const int MaxFileNameLength = 40;
 
-    public static string Folder => Path.Combine(DataPaths.Directory, FolderName);
+    /// <summary>The tracks folder; null when the session has no data folder (its progress lives in memory).</summary>
+    public static string? Folder => DataPaths.Directory is { } data ? Path.Combine(data, FolderName) : null;
 
     /// <summary>Every file in the folder, by file name.</summary>
     public static IReadOnlyList<PlayerTrack> List()
     {
-        if (!Directory.Exists(Folder)) return [];
-        return Directory.GetFiles(Folder, "*" + LevelLibrary.Extension)
+        if (Folder is not { } folder || !Directory.Exists(folder)) return [];
+        return Directory.GetFiles(folder, "*" + LevelLibrary.Extension)
             .OrderBy(Path.GetFileName, StringComparer.Ordinal)
             .Select(Read).ToList();
     }
@@ -63,12 +64,13 @@ public static class PlayerTracks
     /// </summary>
     public static string Save(TrackDraft draft, string? existingPath = null)
     {
-        Directory.CreateDirectory(Folder);
+        var folder = Folder ?? throw new IOException(DataPaths.Problem ?? "there is no data folder this session");
+        Directory.CreateDirectory(folder);
         string stem = SafeFileName(draft.Name);
-        string path = Path.Combine(Folder, stem + LevelLibrary.Extension);
+        string path = Path.Combine(folder, stem + LevelLibrary.Extension);
         bool ours(string p) => existingPath != null && string.Equals(Path.GetFullPath(p), Path.GetFullPath(existingPath), StringComparison.Ordinal);
         for (int n = 2; File.Exists(path) && !ours(path); n++)
-            path = Path.Combine(Folder, $"{stem}-{n}{LevelLibrary.Extension}");
+            path = Path.Combine(folder, $"{stem}-{n}{LevelLibrary.Extension}");
         AtomicFile.Write(path, Encoding.UTF8.GetBytes(draft.Text()));
         if (existingPath != null && !ours(path) && File.Exists(existingPath))
         {

@@ -46,7 +46,9 @@ public sealed class TrackEditor : Component, IBackHandler
         Clock.TimeScale = 1f;
         // The editor is the designer's desk: no banner over its buttons.
         Ads.KZAdsManager.Instance?.HideBanner();
-        message = TrackSession.OpenProblem is { } problem ? "This file could not be read: " + problem : "";
+        message = TrackSession.OpenProblem is { } problem ? "This file could not be read: " + problem
+            : TrackVerification.LastMessage ?? "";
+        TrackVerification.LastMessage = null;
         marker = new SceneObject("SelectedPieceMarker");
         marker.AddComponent<MeshRenderer>(r => { r.Mesh = MeshBuilder.Box(new Vector3(1.2f, 6f, 1.2f), Color.Hex("#FFD84D")); r.CastShadows = false; });
     }
@@ -94,6 +96,7 @@ public sealed class TrackEditor : Component, IBackHandler
 
     public void Pick(int index)
     {
+        TrackVerification.FailedAt = null;
         Draft.Select(index);
         number = 0;
     }
@@ -145,7 +148,17 @@ public sealed class TrackEditor : Component, IBackHandler
         }
     }
 
-    public void Verify() => message = "The route bot rides a saved track in the level check: tools/Freewheel.Levels check <file>.";
+    /// <summary>Saves the track and has the route bot ride it on the default cycle; the editor comes back with the verdict.</summary>
+    public void Verify()
+    {
+        if (TrackVerification.RouteBot == null)
+        {
+            message = "No route bot in this build: check the saved file with tools/Freewheel.Levels check.";
+            return;
+        }
+        Save();
+        if (TrackSession.Path != null) TrackVerification.Start(TrackSession.Path);
+    }
 
     /// <summary>Rides the track from its start at once; Back in the ride comes back here, where the editor was.</summary>
     public void TestRide() => TrackRides.TestRide(Draft);
@@ -229,7 +242,7 @@ public sealed class TrackEditor : Component, IBackHandler
         if (status != null) status.Text = message.Length > 0 ? message
             : $"N adds {TrackDraft.Kinds[addKind].ToUpperInvariant()} (Q/E to change) · {d.Pieces.Count} pieces" + (TrackSession.Path == null ? " · not saved yet" : "");
         if (marker != null && starts.Count > d.Selected)
-            marker.Transform.Position = starts[d.Selected] + new Vector3(0f, 3f, 0f);
+            marker.Transform.Position = (TrackVerification.FailedAt is { } at && Track != null ? Track.RouteAt(at).Position : starts[d.Selected]) + new Vector3(0f, 3f, 0f);
     }
 
     private static string Show(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);

@@ -9,6 +9,11 @@ namespace Freewheel.Game.Content.Tracks;
 /// <summary>Rides of the player's tracks: a test ride from the editor, straight into the ride scene and back.</summary>
 public static class TrackRides
 {
+    private static SceneObject? lastTemplate;
+
+    /// <summary>A new run of the app has none of the last run's objects.</summary>
+    public static void Reset() => lastTemplate = null;
+
     /// <summary>
     /// A level of the game made of a player's track. A test ride is a free level, so a fall goes back
     /// to the last checkpoint and no revive (nor its ad) is offered; either way it pays no coins and
@@ -18,15 +23,31 @@ public static class TrackRides
     {
         var type = test ? LevelType.FREE : LevelType.EASY;
         var source = new LevelSource(type, 0, file.Path, shownAs, file, null);
+        // Each ride of a track lays it afresh (it may have changed); the last one's content goes.
+        LevelTemplates.Forget(lastTemplate);
+        lastTemplate = LevelTemplates.Get(source);
         return new Level
         {
             type = type,
             starsTime = file.StarTime,
             boostSpeed = file.BoostSpeed,
-            levelTemplate = LevelTemplates.Get(source),
+            levelTemplate = lastTemplate,
             playerTrack = true,
             testRide = test,
         };
+    }
+
+    /// <summary>Rides a verified track from the list as a level: stars and best time are kept under its file's hash.</summary>
+    public static void Ride(PlayerTrack track)
+    {
+        if (track.File is not { } file || LevelsManager.Instance is not { } levels) return;
+        var level = LevelOf(file, System.IO.Path.Combine(PlayerTracks.FolderName, track.FileName), test: false);
+        if (TrackProgress.Verdict(track.Hash) is { Finished: true } verdict) level.starsTime = verdict.StarTime;
+        string hash = track.Hash;
+        level.finished = (seconds, stars) => TrackProgress.Ridden(hash, seconds, stars);
+        levels.currentSelectedLevel = level;
+        TrackSession.TestRiding = false;
+        UI.Ride.RideScreenActions.LoadGamePlay();
     }
 
     /// <summary>Rides the draft from its start now: no scene cover, no ad.</summary>
@@ -55,6 +76,8 @@ public sealed class TestRideExit : Component, IBackHandler
     void IBackHandler.OnBack()
     {
         TrackSession.TestRiding = false;
+        // Leaving a verification half way gives no verdict.
+        TrackVerification.Hash = null;
         Clock.TimeScale = 1f;
         Engine.Core.Scenes.Load(TrackEditorScene.Name);
     }

@@ -48,6 +48,7 @@ public static class TrackSession
         Path = null;
         OpenProblem = null;
         TestRiding = false;
+        TrackRides.Reset();
     }
 
     private static string NewName()

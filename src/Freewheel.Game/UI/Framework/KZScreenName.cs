@@ -26,4 +26,5 @@ public enum KZScreenName
     AdLoader = 22,
     ExitConfirm = 23,
     Controls = 24,
+    MyTracks = 25,
 }

@@ -51,6 +51,13 @@ public sealed class Screen_ModeSelect : KZScreen
         MenuFeedback.Play();
     }
 
+    /// <summary>The player's own tracks.</summary>
+    public void OpenMyTracks()
+    {
+        MenuFeedback.Play();
+        GUIManager.Instance?.OpenScreenExplicitly(KZScreenName.MyTracks);
+    }
+
     public void HoverSetter(int currentHover)
     {
         foreach (var image in hoverImage) image?.Object.SetActive(false);

@@ -1,0 +1,101 @@
+using System.Globalization;
+using Freewheel.Engine.Core;
+using Freewheel.Engine.UI;
+using Freewheel.Game.Content.Scenes;
+using Freewheel.Game.Ride;
+using Freewheel.Game.UI.Framework;
+
+namespace Freewheel.Game.Content.Tracks;
+
+/// <summary>
+/// "MY TRACKS": the player's tracks, a page at a time, each with its stars and best time once the
+/// route bot has finished it, "DRAFT" (and where the bot stopped) until then, or "BROKEN" with the
+/// line of its file; RIDE for a verified track, EDIT for any, and NEW TRACK.
+/// </summary>
+public sealed class Screen_MyTracks : KZScreen
+{
+    public const int PerPage = 5;
+
+    public Screen_MyTracks() { screenName = KZScreenName.MyTracks; }
+
+    public UIText[] titles = [], lines = [];
+    public SceneObject[] rows = [];
+    public UIButton[] rideButtons = [];
+    public UIText? pageText, emptyText;
+    public int page;
+
+    private IReadOnlyList<PlayerTrack> tracks = [];
+
+    public override void PreShow(ScreenEvent onComplete) => onComplete();
+    public override void Show()
+    {
+        TopBar.Instance?.ShowButtonBack();
+        tracks = PlayerTracks.List();
+        page = Math.Clamp(page, 0, Pages - 1);
+        Refresh();
+    }
+    public override void PreHide(ScreenEvent onComplete) => onComplete();
+    public override void Hide() { }
+
+    public int Pages => Math.Max(1, (tracks.Count + PerPage - 1) / PerPage);
+
+    public void Turn(int by)
+    {
+        page = Math.Clamp(page + by, 0, Pages - 1);
+        Refresh();
+    }
+
+    public void NewTrack()
+    {
+        TrackSession.New();
+        Engine.Core.Scenes.Load(TrackEditorScene.Name);
+    }
+
+    public void Edit(int row)
+    {
+        if (At(row) is not { } track) return;
+        TrackSession.Open(track);
+        Engine.Core.Scenes.Load(TrackEditorScene.Name);
+    }
+
+    public void Ride(int row)
+    {
+        if (At(row) is { File: not null } track) TrackRides.Ride(track);
+    }
+
+    private PlayerTrack? At(int row)
+    {
+        int i = page * PerPage + row;
+        return i >= 0 && i < tracks.Count ? tracks[i] : null;
+    }
+
+    private void Refresh()
+    {
+        for (int r = 0; r < rows.Length; r++)
+        {
+            var track = At(r);
+            rows[r].SetActive(track != null);
+            if (track == null) continue;
+            titles[r].Text = track.Title;
+            lines[r].Text = Describe(track);
+            rideButtons[r].Object.SetActive(!track.Broken && TrackProgress.Playable(track.Hash));
+        }
+        if (pageText != null) pageText.Text = $"PAGE {page + 1}/{Pages}";
+        if (emptyText != null) emptyText.Object.SetActive(tracks.Count == 0);
+    }
+
+    /// <summary>What the list says of a track under its name.</summary>
+    public static string Describe(PlayerTrack track)
+    {
+        if (track.Error is { } e) return $"BROKEN  line {e.LineNumber}: {e.Problem}";
+        var verdict = TrackProgress.Verdict(track.Hash);
+        if (verdict is not { Finished: true } v)
+            return verdict is { } failed
+                ? string.Create(CultureInfo.InvariantCulture, $"DRAFT  the route bot stopped {failed.FailedAtMetres:0} m along; edit it and verify again")
+                : "DRAFT  not verified yet: open it and press VERIFY";
+        int stars = TrackProgress.Stars(track.Hash);
+        float best = TrackProgress.BestTime(track.Hash);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{stars}/3 stars  ·  best {(best > 0f ? GameManager.TimeText(best) : "none yet")}  ·  3 stars in {GameManager.TimeText(GameManager.TimeForStars(3, v.StarTime) ?? 0f)}");
+    }
+}

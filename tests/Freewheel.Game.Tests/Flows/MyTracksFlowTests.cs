@@ -1,0 +1,146 @@
+using Freewheel.Engine.Input;
+using Freewheel.Game.Content.Tracks;
+using Freewheel.Game.Data;
+using Freewheel.Game.Ride;
+using Freewheel.Game.UI.Framework;
+
+namespace Freewheel.Game.Tests.Flows;
+
+/// <summary>A player building a track of their own, riding it, and finding it in MY TRACKS.</summary>
+public sealed class MyTracksFlowTests
+{
+    private static TrackEditor? Editor => Engine.Core.SceneObject.FindFirst<TrackEditor>();
+
+    private static void OpenMyTracks(Player player)
+    {
+        player.Press("PLAY");
+        player.WaitFor(KZScreenName.Garage);
+        // Back from a ride the main menu may show an interstitial; the player closes it.
+        player.WaitUntil(() => Player.AdShown || Player.CanPress("RIDE"), what: "the garage or its ad");
+        player.CloseAd();
+        player.Press("RIDE");
+        player.WaitFor(KZScreenName.ModeSelect);
+        player.Press("MY TRACKS");
+        player.WaitFor(KZScreenName.MyTracks);
+    }
+
+    private static void WaitForEditor(Player player) => player.WaitUntil(() => Editor is { IsAlive: true } && Player.CanPress("TEST RIDE"), 10f, "the track editor");
+
+    [Fact]
+    public void New_track_test_ridden_saved_verified_then_ridden_from_MY_TRACKS_keeps_its_best_time_and_pays_nothing()
+    {
+        using var player = new Player();
+        player.Launch();
+        player.WaitFor(KZScreenName.Main);
+        OpenMyTracks(player);
+        Assert.True(player.Sees("No tracks yet: NEW TRACK builds one from the game's own pieces."));
+        player.Press("NEW TRACK");
+        WaitForEditor(player);
+
+        // Pieces by mouse and by key: a straight, a gentle bend, a kicker, then a booster after the bend.
+        player.Press("+STRAIGHT");
+        player.Press("+BEND");
+        player.Press("+KICKER");
+        player.Press(Key.UpArrow);
+        player.Press(Key.Tab);          // the bend's radius
+        for (int i = 0; i < 10; i++) player.Press(Key.RightArrow);
+        player.Press(Key.E);            // the piece to add, after the last one added (kicker): a jump
+        player.Press(Key.E);            // a booster
+        player.Press(Key.N);
+        var draft = TrackSession.Current;
+        Assert.Equal(new[] { "straight 20", "bend 45 35", "booster", "kicker 0.35", "finish" }, draft.Pieces.Select(Freewheel.Game.Content.Levels.LevelFileWriter.Line));
+        Assert.Equal(2, draft.Selected);
+
+        // T rides it at once, with no ad; Escape is back in the editor where it was.
+        player.Press(Key.T);
+        player.WaitUntil(() => Player.Screen == KZScreenName.Hud, 15f, "the test ride");
+        Assert.True(player.Sees("Test ride"));
+        player.Wait(25f);
+        Assert.False(Player.AdShown);
+        player.Press(Key.Escape);
+        WaitForEditor(player);
+        Assert.Same(draft, TrackSession.Current);
+        Assert.Equal(2, draft.Selected);
+
+        // Saved, it is a draft until the route bot has finished it; VERIFY has it ride.
+        player.Press("SAVE");
+        player.WaitUntil(() => player.Sees("Saved as tracks/my-track-1.track."), 2f, "the save's message");
+        player.Press("VERIFY");
+        player.WaitUntil(() => Player.Screen == KZScreenName.Hud, 15f, "the bot's ride");
+        player.WaitUntil(() => Editor is { IsAlive: true }, TrackVerification.LimitSeconds + 30f, "the editor after the bot's ride");
+        WaitForEditor(player);
+        Assert.Contains(player.SeenTexts, t => t.StartsWith("Verified: the route bot finished in"));
+
+        player.Press("BACK");
+        player.WaitFor(KZScreenName.Main, 15f);
+        OpenMyTracks(player);
+        Assert.True(player.Sees("My track 1"));
+        Assert.Contains(player.SeenTexts, t => t.StartsWith("0/3 stars  ·  best none yet  ·  3 stars in "));
+
+        int coins = AppDataManager.Instance!.COINS;
+        player.Press("RIDE");
+        player.WaitUntil(() => GameManager.Instance != null && Player.Screen == KZScreenName.Hud, 20f, "the ride of the track");
+        player.RideToTheFinish();
+        player.WaitFor(KZScreenName.Win);
+        var game = GameManager.Instance!;
+        float time = game.timer;
+        player.Wait(3f);
+        int stars = game.earnStars;
+        Assert.InRange(stars, 1, 3);
+        Assert.Equal(coins, AppDataManager.Instance!.COINS);
+
+        player.Relaunch();
+        player.WaitFor(KZScreenName.Main);
+        OpenMyTracks(player);
+        var hash = PlayerTracks.List().Single().Hash;
+        Assert.Equal((time, stars), (TrackProgress.BestTime(hash), TrackProgress.Stars(hash)));
+        Assert.Contains(player.SeenTexts, t => t.StartsWith($"{stars}/3 stars  ·  best {GameManager.TimeText(time)}"));
+    }
+
+    [Fact]
+    public void A_track_the_bot_cannot_finish_stays_a_draft_and_a_damaged_file_is_listed_broken_with_its_line()
+    {
+        using var player = new Player();
+        player.Launch();
+        player.WaitFor(KZScreenName.Main);
+        const string header = "name Canyon leap\ntheme meadow\nwidth 5.5\nseed 3\nstar_time 60\nboost 22\n";
+        Directory.CreateDirectory(PlayerTracks.Folder!);
+        // A gap no rider clears at pedalling speed, with a low lip.
+        File.WriteAllText(Path.Combine(PlayerTracks.Folder!, "canyon-leap.track"), header + "straight 20\njump 40 0.2\nstraight 20\nfinish\n");
+        File.WriteAllText(Path.Combine(PlayerTracks.Folder!, "damaged.track"), header + "straight 20\nbnd 60 30\nfinish\n");
+
+        OpenMyTracks(player);
+        Assert.True(player.Sees("Canyon leap"));
+        Assert.True(player.Sees("DRAFT  not verified yet: open it and press VERIFY"));
+        Assert.True(player.Sees("BROKEN  line 8: unknown piece 'bnd'; expected one of straight, bend, climb, narrow, bridge, planks, kicker, jump, booster, checkpoint, bumps, playground, finish"));
+        Assert.False(Player.CanPress("RIDE"));
+
+        player.Press("EDIT");
+        WaitForEditor(player);
+        player.Press("VERIFY");
+        player.WaitUntil(() => Player.Screen == KZScreenName.Hud, 15f, "the bot's ride");
+        player.WaitUntil(() => Editor is { IsAlive: true }, TrackVerification.LimitSeconds + 30f, "the editor after the bot's ride");
+        WaitForEditor(player);
+        var said = player.SeenTexts.FirstOrDefault(t => t.StartsWith("Still a draft: the route bot stopped ")) ?? "";
+        Assert.EndsWith(" m along the route (the marker shows where).", said);
+
+        player.Press("BACK");
+        player.WaitFor(KZScreenName.Main, 15f);
+        OpenMyTracks(player);
+        Assert.Contains(player.SeenTexts, t => t.StartsWith("DRAFT  the route bot stopped "));
+        Assert.False(Player.CanPress("RIDE"));
+        var draft = PlayerTracks.List().Single(t => t.FileName == "canyon-leap.track");
+        Assert.False(TrackProgress.Playable(draft.Hash));
+
+        // The damaged file opens as a new track beside it, saying what is wrong and where; its file stays as it was.
+        string damaged = File.ReadAllText(Path.Combine(PlayerTracks.Folder!, "damaged.track"));
+        var edits = Engine.Core.SceneObject.FindAll<Engine.UI.UIButton>(includeInactive: false).Where(b => b.Name == "button_Edit").ToList();
+        Assert.Equal(2, edits.Count);
+        player.Tap(edits[1].Object.GetComponent<Engine.UI.UIRect>()!.ScreenRect.Center);
+        WaitForEditor(player);
+        Assert.Contains(player.SeenTexts, t => t.StartsWith("This file could not be read: tracks/damaged.track:8:1: unknown piece 'bnd'"));
+        player.Press("SAVE");
+        Assert.Equal(damaged, File.ReadAllText(Path.Combine(PlayerTracks.Folder!, "damaged.track")));
+        Assert.Equal(3, PlayerTracks.List().Count);
+    }
+}
