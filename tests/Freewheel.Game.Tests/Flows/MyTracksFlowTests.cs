@@ -72,13 +72,15 @@ public sealed class MyTracksFlowTests
         Assert.Contains(player.SeenTexts, t => t.StartsWith("Verified: the route bot finished in"));
 
         player.Press("BACK");
-        player.WaitFor(KZScreenName.Main, 15f);
-        OpenMyTracks(player);
+        player.WaitFor(KZScreenName.MyTracks, 15f);
         Assert.True(player.Sees("My track 1"));
         Assert.Contains(player.SeenTexts, t => t.StartsWith("0/3 stars  ·  best none yet  ·  3 stars in "));
 
         int coins = AppDataManager.Instance!.COINS;
         player.Press("RIDE");
+        // A ride of a listed track is a ride like a level's, and may start with an interstitial.
+        player.WaitUntil(() => Player.AdShown || Player.Screen == KZScreenName.Hud, 20f, "the ride of the track or its ad");
+        player.CloseAd();
         player.WaitUntil(() => GameManager.Instance != null && Player.Screen == KZScreenName.Hud, 20f, "the ride of the track");
         player.RideToTheFinish();
         player.WaitFor(KZScreenName.Win);
@@ -125,8 +127,7 @@ public sealed class MyTracksFlowTests
         Assert.EndsWith(" m along the route (the marker shows where).", said);
 
         player.Press("BACK");
-        player.WaitFor(KZScreenName.Main, 15f);
-        OpenMyTracks(player);
+        player.WaitFor(KZScreenName.MyTracks, 15f);
         Assert.Contains(player.SeenTexts, t => t.StartsWith("DRAFT  the route bot stopped "));
         Assert.False(Player.CanPress("RIDE"));
         var draft = PlayerTracks.List().Single(t => t.FileName == "canyon-leap.track");

@@ -44,6 +44,7 @@ public static class MainMenuScene
         GameLoaderBuilder.Build(canvas);
 
         BarsBuilder.Build();
+        new SceneObject("MyTracksReturn").AddComponent<Tracks.MyTracksReturn>();
         TransitionCover.Build();
     }
 }

@@ -99,3 +99,14 @@ public sealed class Screen_MyTracks : KZScreen
             $"{stars}/3 stars  ·  best {(best > 0f ? GameManager.TimeText(best) : "none yet")}  ·  3 stars in {GameManager.TimeText(GameManager.TimeForStars(3, v.StarTime) ?? 0f)}");
     }
 }
+
+/// <summary>In the menu scene: back from the editor, the menu opens on MY TRACKS.</summary>
+public sealed class MyTracksReturn : Component
+{
+    protected override void Start()
+    {
+        if (!TrackSession.BackToList) return;
+        TrackSession.BackToList = false;
+        GUIManager.Instance?.OpenScreenExplicitly(KZScreenName.MyTracks);
+    }
+}

@@ -65,6 +65,7 @@ public sealed class TrackEditor : Component, IBackHandler
         if (UIModule.Current?.Navigation is { } nav) nav.Enabled = false;
         Keys();
         if (laidVersion != Draft.Version) Relay();
+        Frame();
         // Seen from above the theme's fog would wash the whole route out.
         RenderSettings.Fog = false;
         Refresh();
@@ -166,6 +167,7 @@ public sealed class TrackEditor : Component, IBackHandler
     public void Leave()
     {
         TrackSession.TestRiding = false;
+        TrackSession.BackToList = true;
         Engine.Core.Scenes.Load(Scenes.MainMenuScene.Name);
     }
 
@@ -184,7 +186,9 @@ public sealed class TrackEditor : Component, IBackHandler
             laid = Track.Root;
             // Laid dark, as the level templates are; the editor shows it (it has no rider to set off its triggers).
             laid.SetActive(true);
-            Frame(Track);
+            // The camera stands above the clouds and may stand beyond the hills on the horizon: either would hide the route.
+            laid.FindDescendant("clouds")?.SetActive(false);
+            laid.FindDescendant("horizon")?.SetActive(false);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
@@ -194,18 +198,27 @@ public sealed class TrackEditor : Component, IBackHandler
         }
     }
 
-    /// <summary>The whole route in sight from above and a little behind, whatever its size.</summary>
-    private void Frame(TrackBuilder track)
+    /// <summary>
+    /// The whole route in sight from above and a little behind; a route larger than the renderer
+    /// draws at this quality is followed round its selected piece instead.
+    /// </summary>
+    private void Frame()
     {
-        if (view == null) return;
-        var (min, max) = track.Bounds();
+        if (view == null || Track == null) return;
+        var (min, max) = Track.Bounds();
         var centre = new Vector3((min.X + max.X) / 2f, 0f, (min.Y + max.Y) / 2f);
         // The list and the side panel leave the middle half of the screen's width to the route.
-        float extent = MathF.Max(MathF.Max((max.X - min.X) * 1.7f, max.Y - min.Y), 30f);
-        const float pitch = 62f;
+        float distance = MathF.Max(MathF.Max((max.X - min.X) * 1.35f, (max.Y - min.Y) * 1.3f), 40f) + 15f;
+        float reach = RenderQuality.DrawDistance * 0.7f;
+        if (distance > reach)
+        {
+            distance = reach;
+            if (starts.Count > Draft.Selected) centre = starts[Draft.Selected] with { Y = 0f };
+        }
+        const float pitch = 68f;
         float r = pitch * MathF.PI / 180f;
         var forward = new Vector3(0f, -MathF.Sin(r), MathF.Cos(r));
-        view.Transform.Position = centre - forward * (extent * 1.2f + 20f);
+        view.Transform.Position = centre - forward * distance;
         view.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
     }
 

@@ -14,6 +14,8 @@ public static class TrackSession
     public static string? OpenProblem;
     /// <summary>A test ride of the draft is on: Back returns to the editor.</summary>
     public static bool TestRiding;
+    /// <summary>The editor was left: the menu opens on MY TRACKS, where the player came from.</summary>
+    public static bool BackToList;
 
     /// <summary>The draft to edit: the one in hand, else a new empty track.</summary>
     public static TrackDraft Current => Draft ??= new TrackDraft(NewName());
@@ -48,6 +50,7 @@ public static class TrackSession
         Path = null;
         OpenProblem = null;
         TestRiding = false;
+        BackToList = false;
         TrackRides.Reset();
     }
 
