@@ -62,9 +62,20 @@ public sealed class MyTracksFlowTests
         Assert.Same(draft, TrackSession.Current);
         Assert.Equal(2, draft.Selected);
 
+        // A name of the player's own: a click on the name, the old one rubbed out, the new one typed.
+        player.Press("My track 1");
+        foreach (var _ in "My track 1") player.Press(Key.Backspace);
+        TestInput.Press(Key.LeftShift);
+        player.Press(Key.H);
+        TestInput.Release(Key.LeftShift);
+        foreach (var k in new[] { Key.I, Key.L, Key.L, Key.Space, Key.R, Key.U, Key.N, Key.Alpha2 }) player.Press(k);
+        Assert.True(player.Sees("Hill run2_"));
+        player.Press(Key.Enter);
+        Assert.Equal("Hill run2", draft.Name);
+
         // Saved, it is a draft until the route bot has finished it; VERIFY has it ride.
         player.Press("SAVE");
-        player.WaitUntil(() => player.Sees("Saved as tracks/my-track-1.track."), 2f, "the save's message");
+        player.WaitUntil(() => player.Sees("Saved as tracks/hill-run2.track."), 2f, "the save's message");
         player.Press("VERIFY");
         player.WaitUntil(() => Player.Screen == KZScreenName.Hud, 15f, "the bot's ride");
         player.WaitUntil(() => Editor is { IsAlive: true }, TrackVerification.LimitSeconds + 30f, "the editor after the bot's ride");
@@ -73,7 +84,7 @@ public sealed class MyTracksFlowTests
 
         player.Press("BACK");
         player.WaitFor(KZScreenName.MyTracks, 15f);
-        Assert.True(player.Sees("My track 1"));
+        Assert.True(player.Sees("Hill run2"));
         Assert.Contains(player.SeenTexts, t => t.StartsWith("0/3 stars  ·  best none yet  ·  3 stars in "));
 
         int coins = AppDataManager.Instance!.COINS;

@@ -23,8 +23,11 @@ public static class TrackEditorBuilder
     {
         var root = Filled("Screen_TrackEditor", canvas);
         var top = Panel(root, "TopBar", TopCentre, new Vector2(0, -8), new Vector2(1900, 96), new Paint(Palette.Night.WithAlpha(0.88f), Palette.NightDeep.WithAlpha(0.88f), 24), pivot: TopCentre).Object;
-        editor.title = Label(top, "Name", "", 44, MiddleLeft, new Vector2(530, 0), new Vector2(420, 80), FontStyle.Bold);
-        editor.title.Alignment = TextAlign.MiddleLeft;
+        var name = Button(top, "button_Name", MiddleLeft, new Vector2(530, 0), new Vector2(440, 76),
+            new Paint(Palette.Slate.WithAlpha(0.3f), Palette.Slate.WithAlpha(0.2f), 16), editor.StartNaming);
+        editor.title = Label(name.Object, "Caption", "", 44, Centre, Vector2.Zero, new Vector2(420, 76), FontStyle.Bold);
+        editor.title.ShrinkToFit = true;
+        editor.title.Wrap = false;
         TextButton(top, "button_Theme", "THEME", MiddleLeft, new Vector2(760, 0), new Vector2(170, 70), Palette.Purple, () => editor.Theme(1), Fonts.Small);
         editor.theme = Label(top, "ThemeValue", "", 34, MiddleLeft, new Vector2(930, 0), new Vector2(160, 70));
         TextButton(top, "button_Narrower", "-", MiddleLeft, new Vector2(1060, 0), new Vector2(70, 70), Palette.Slate, () => editor.Widen(-1), Fonts.Small);
@@ -69,7 +72,7 @@ public static class TrackEditorBuilder
             editor.numberValues[i] = InkLabel(row, "Value", "", 32, MiddleLeft, new Vector2(360, 0), new Vector2(110, 70));
             TextButton(row, "button_More", "+", MiddleLeft, new Vector2(450, 0), new Vector2(64, 64), Palette.Slate, () => editor.Nudge(n, 1), Fonts.Small);
         }
-        InkLabel(side, "Keys", "Up/Down: piece   Tab: number   Left/Right: change\nQ/E: piece to add   N: add   Del: delete\nCtrl+Up/Down: move   Ctrl+Z/Y: undo/redo\nCtrl+S: save   T: test ride   Esc: back", 22,
+        InkLabel(side, "Keys", "Up/Down: piece   Tab: number   Left/Right: change\nQ/E: piece to add   N: add   Del: delete\nCtrl+Up/Down: move   Ctrl+Z/Y: undo/redo\nCtrl+S: save   T: test ride   F2: name   Esc: back", 22,
             BottomCentre, new Vector2(0, 250), new Vector2(480, 120), FontStyle.Regular, Palette.InkSoft);
         TextButton(side, "button_Up", "MOVE UP", BottomCentre, new Vector2(-125, 130), new Vector2(230, 70), Palette.Navy, () => editor.Move(-1), Fonts.Small);
         TextButton(side, "button_Down", "MOVE DOWN", BottomCentre, new Vector2(125, 130), new Vector2(230, 70), Palette.Navy, () => editor.Move(1), Fonts.Small);

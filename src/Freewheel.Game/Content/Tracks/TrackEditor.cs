@@ -15,7 +15,8 @@ namespace Freewheel.Game.Content.Tracks;
 /// from above, marks the selected piece, saves, and test-rides the track with T.
 /// Keys: Up/Down pick a piece (with Ctrl, move it), Tab picks a number, Left/Right change it
 /// (Shift: five steps), Q/E pick the piece to add and N adds it, Delete removes the piece,
-/// Ctrl+Z / Ctrl+Y undo and redo, Ctrl+S saves, T rides, Escape goes back to the menu.
+/// Ctrl+Z / Ctrl+Y undo and redo, Ctrl+S saves, T rides, F2 (or a click on the name) types a new
+/// name, Escape goes back to the menu.
 /// Gamepad: the pad picks and changes, A adds, X deletes, Y rides, LB/RB pick the piece to add.
 /// </summary>
 public sealed class TrackEditor : Component, IBackHandler
@@ -37,6 +38,11 @@ public sealed class TrackEditor : Component, IBackHandler
     private SceneObject? marker;
     private readonly List<Vector3> starts = new();
     private string message = "";
+    private bool naming;
+    private string typed = "";
+
+    /// <summary>The player is typing the track's name.</summary>
+    public bool Naming => naming;
 
     /// <summary>The track laid in the view, for whoever looks at the route (tests, the camera).</summary>
     public TrackBuilder? Track { get; private set; }
@@ -57,13 +63,19 @@ public sealed class TrackEditor : Component, IBackHandler
 
     protected override void OnDisable() => UIModule.Current?.Navigation.RemoveBackHandler(this);
 
-    void IBackHandler.OnBack() => Leave();
+    void IBackHandler.OnBack()
+    {
+        // While the name is typed, Escape gives the typing up.
+        if (naming) naming = false;
+        else Leave();
+    }
 
     protected override void Update()
     {
         // The arrows and Enter are the editor's own here; the mouse and the editor's keys do the rest.
         if (UIModule.Current?.Navigation is { } nav) nav.Enabled = false;
-        Keys();
+        if (naming) Typing();
+        else Keys();
         if (laidVersion != Draft.Version) Relay();
         Frame();
         // Seen from above the theme's fog would wash the whole route out.
@@ -91,9 +103,42 @@ public sealed class TrackEditor : Component, IBackHandler
         else if (Input.GetKeyDown(Key.N) || Pad(GamepadControl.A)) Add(TrackDraft.Kinds[addKind]);
         else if (Input.GetKeyDown(Key.Delete) || Pad(GamepadControl.X)) Delete();
         else if (Input.GetKeyDown(Key.T) || Pad(GamepadControl.Y)) TestRide();
+        else if (Input.GetKeyDown(Key.F2)) StartNaming();
+    }
+
+    /// <summary>The name is being typed: letters, digits, space and dash; Backspace rubs out, Enter keeps it.</summary>
+    private void Typing()
+    {
+        bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        for (var k = Key.A; k <= Key.Z; k++)
+            if (Input.GetKeyDown(k)) Type((char)((shift ? 'A' : 'a') + (k - Key.A)));
+        for (var k = Key.Alpha0; k <= Key.Alpha9; k++)
+            if (Input.GetKeyDown(k)) Type((char)('0' + (k - Key.Alpha0)));
+        if (Input.GetKeyDown(Key.Space)) Type(' ');
+        if (Input.GetKeyDown(Key.Minus)) Type('-');
+        if (Input.GetKeyDown(Key.Backspace) && typed.Length > 0) typed = typed[..^1];
+        if (Input.GetKeyDown(Key.Enter)) EndNaming();
+    }
+
+    private void Type(char c)
+    {
+        if (typed.Length < LevelFileParser.MaxNameLength) typed += c;
     }
 
     // ---------------------------------------------------------------- what the buttons do
+
+    /// <summary>The name's button: type a new name (Enter keeps it, Escape gives up).</summary>
+    public void StartNaming()
+    {
+        naming = true;
+        typed = Draft.Name;
+    }
+
+    public void EndNaming()
+    {
+        naming = false;
+        if (TrackDraft.CleanName(typed).Length > 0) Draft.Rename(typed);
+    }
 
     public void Pick(int index)
     {
@@ -227,7 +272,7 @@ public sealed class TrackEditor : Component, IBackHandler
     private void Refresh()
     {
         var d = Draft;
-        if (title != null) title.Text = d.Name.Length > 0 ? d.Name : "untitled track";
+        if (title != null) title.Text = naming ? typed + "_" : d.Name.Length > 0 ? d.Name : "untitled track";
         if (theme != null) theme.Text = d.Theme.ToUpperInvariant();
         if (width != null) width.Text = $"ROAD {Show(d.Width)} m";
         int first = FirstRow();
@@ -252,7 +297,7 @@ public sealed class TrackEditor : Component, IBackHandler
             numberNames[i].Text = (i == number ? "> " : "") + p.Name;
             numberValues[i].Text = Show(piece.Numbers[p.Name]);
         }
-        if (status != null) status.Text = message.Length > 0 ? message
+        if (status != null) status.Text = naming ? "Type the track's name: Enter keeps it, Escape gives up." : message.Length > 0 ? message
             : $"N adds {TrackDraft.Kinds[addKind].ToUpperInvariant()} (Q/E to change) · {d.Pieces.Count} pieces" + (TrackSession.Path == null ? " · not saved yet" : "");
         if (marker != null && starts.Count > d.Selected)
             marker.Transform.Position = (TrackVerification.FailedAt is { } at && Track != null ? Track.RouteAt(at).Position : starts[d.Selected]) + new Vector3(0f, 3f, 0f);
