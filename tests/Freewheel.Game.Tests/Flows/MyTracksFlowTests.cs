@@ -125,7 +125,7 @@ public sealed class MyTracksFlowTests
         OpenMyTracks(player);
         Assert.True(player.Sees("Canyon leap"));
         Assert.True(player.Sees("DRAFT  not verified yet: open it and press VERIFY"));
-        Assert.True(player.Sees("BROKEN  line 8: unknown piece 'bnd'; expected one of straight, bend, climb, narrow, bridge, planks, kicker, jump, booster, checkpoint, bumps, playground, finish"));
+        Assert.True(player.Sees("BROKEN  line 8: unknown piece 'bnd'"));
         Assert.False(Player.CanPress("RIDE"));
 
         player.Press("EDIT");

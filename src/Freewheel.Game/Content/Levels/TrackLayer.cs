@@ -49,4 +49,30 @@ public static class TrackLayer
             default: throw new InvalidOperationException($"no way to lay a '{p.Kind}'");
         }
     }
+
+    /// <summary>
+    /// The route's centre line seen from above, <paramref name="points"/> points from the start to the
+    /// finish, as the track builder lays it; no road or scenery is kept.
+    /// </summary>
+    public static IReadOnlyList<System.Numerics.Vector2> Outline(LevelFile file, int points = 48)
+    {
+        var theme = LevelTheme.Named(file.Theme) ?? LevelTheme.Meadow;
+        var t = new TrackBuilder("Outline", theme, file.BoostSpeed, file.Width, LevelTags.Fail, file.Seed);
+        try
+        {
+            foreach (var p in file.Pieces.Where(p => p.Kind != "finish")) Piece(t, p);
+            var route = t.Route;
+            if (route.Count == 0) return [];
+            float end = route[^1].Distance;
+            return Enumerable.Range(0, points).Select(i =>
+            {
+                var (at, _) = t.RouteAt(end * i / (points - 1));
+                return new System.Numerics.Vector2(at.X, at.Z);
+            }).ToList();
+        }
+        finally
+        {
+            t.Root.Destroy();
+        }
+    }
 }

@@ -8,7 +8,7 @@ using static Freewheel.Game.Content.Kit.Widgets;
 
 namespace Freewheel.Game.Content.Screens;
 
-/// <summary>"MY TRACKS": a page of the player's tracks, each a card with its name, its state and RIDE and EDIT; NEW TRACK and the page buttons below.</summary>
+/// <summary>"MY TRACKS": a page of the player's tracks, each a card with its route's outline, its name, its state and RIDE and EDIT; NEW TRACK and the page buttons below.</summary>
 public static class MyTracksBuilder
 {
     public static Screen_MyTracks Build(SceneObject canvas)
@@ -29,15 +29,26 @@ public static class MyTracksBuilder
         var titles = new UIText[n];
         var lines = new UIText[n];
         var rides = new UIButton[n];
+        var dots = new UIImage[n][];
         for (int r = 0; r < n; r++)
         {
             int row = r;
             var card = Panel(container, $"track_{r}", Centre, new Vector2(0, 190 - r * 120), new Vector2(1500, 104),
                 new Paint(Palette.Paper.WithAlpha(0.95f), Palette.PaperShade.WithAlpha(0.95f), 24));
             rows[r] = card.Object;
-            titles[r] = InkLabel(card.Object, "Name", "", 40, MiddleLeft, new Vector2(380, 20), new Vector2(720, 52));
+            // The route seen from above, a dotted line from the start (green) to the finish.
+            var outline = Node("Outline", card.Object, MiddleLeft, new Vector2(110, 0), new Vector2(170, 90));
+            dots[r] = new UIImage[Screen_MyTracks.OutlinePoints];
+            for (int d = 0; d < Screen_MyTracks.OutlinePoints; d++)
+            {
+                var colour = d == 0 ? Palette.Green : d == Screen_MyTracks.OutlinePoints - 1 ? Palette.Red : Palette.Navy;
+                float size = d == 0 || d == Screen_MyTracks.OutlinePoints - 1 ? 12 : 6;
+                dots[r][d] = Node($"dot_{d}", outline, Centre, Vector2.Zero, new Vector2(size, size))
+                    .AddComponent<UIImage>(i => { i.Color = colour; i.RaycastTarget = false; });
+            }
+            titles[r] = InkLabel(card.Object, "Name", "", 40, MiddleLeft, new Vector2(560, 20), new Vector2(720, 52));
             titles[r].Alignment = TextAlign.MiddleLeft;
-            lines[r] = InkLabel(card.Object, "State", "", 26, MiddleLeft, new Vector2(480, -26), new Vector2(920, 40), FontStyle.Regular, Palette.InkSoft);
+            lines[r] = InkLabel(card.Object, "State", "", 26, MiddleLeft, new Vector2(660, -26), new Vector2(920, 40), FontStyle.Regular, Palette.InkSoft);
             lines[r].Alignment = TextAlign.MiddleLeft;
             // One line, smaller if it must be: a broken file's message is long.
             lines[r].Wrap = false;
@@ -61,6 +72,7 @@ public static class MyTracksBuilder
             s.titles = titles;
             s.lines = lines;
             s.rideButtons = rides;
+            s.outlineDots = dots;
             s.pageText = page;
             s.emptyText = empty;
         });

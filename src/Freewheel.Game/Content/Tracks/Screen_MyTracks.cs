@@ -15,16 +15,21 @@ namespace Freewheel.Game.Content.Tracks;
 public sealed class Screen_MyTracks : KZScreen
 {
     public const int PerPage = 5;
+    public const int OutlinePoints = 40;
+    /// <summary>The outline's box on a card, reference pixels.</summary>
+    public static readonly System.Numerics.Vector2 OutlineBox = new(160, 80);
 
     public Screen_MyTracks() { screenName = KZScreenName.MyTracks; }
 
     public UIText[] titles = [], lines = [];
     public SceneObject[] rows = [];
     public UIButton[] rideButtons = [];
+    public UIImage[][] outlineDots = [];
     public UIText? pageText, emptyText;
     public int page;
 
     private IReadOnlyList<PlayerTrack> tracks = [];
+    private readonly Dictionary<string, IReadOnlyList<System.Numerics.Vector2>> outlines = new();
 
     public override void PreShow(ScreenEvent onComplete) => onComplete();
     public override void Show()
@@ -79,15 +84,43 @@ public sealed class Screen_MyTracks : KZScreen
             titles[r].Text = track.Title;
             lines[r].Text = Describe(track);
             rideButtons[r].Object.SetActive(!track.Broken && TrackProgress.Playable(track.Hash));
+            if (r < outlineDots.Length) Outline(outlineDots[r], track);
         }
         if (pageText != null) pageText.Text = $"PAGE {page + 1}/{Pages}";
         if (emptyText != null) emptyText.Object.SetActive(tracks.Count == 0);
     }
 
+    /// <summary>Places a card's dots along its track's route, scaled to fit the box with north up; a broken track shows none.</summary>
+    private void Outline(UIImage[] dots, PlayerTrack track)
+    {
+        IReadOnlyList<System.Numerics.Vector2> points = [];
+        if (track.File is { } file && !outlines.TryGetValue(track.Hash, out points!))
+            outlines[track.Hash] = points = Levels.TrackLayer.Outline(file, dots.Length);
+        if (points.Count < 2)
+        {
+            foreach (var d in dots) d.Object.SetActive(false);
+            return;
+        }
+        var min = new System.Numerics.Vector2(points.Min(p => p.X), points.Min(p => p.Y));
+        var max = new System.Numerics.Vector2(points.Max(p => p.X), points.Max(p => p.Y));
+        var size = System.Numerics.Vector2.Max(max - min, new System.Numerics.Vector2(1f, 1f));
+        float scale = MathF.Min(OutlineBox.X / size.X, OutlineBox.Y / size.Y);
+        var mid = (min + max) / 2f;
+        for (int i = 0; i < dots.Length; i++)
+        {
+            bool shown = i < points.Count;
+            dots[i].Object.SetActive(shown);
+            if (!shown) continue;
+            var rect = dots[i].Object.GetComponent<UIRect>()!;
+            rect.AnchoredPosition = (points[i] - mid) * scale;
+        }
+    }
+
     /// <summary>What the list says of a track under its name.</summary>
     public static string Describe(PlayerTrack track)
     {
-        if (track.Error is { } e) return $"BROKEN  line {e.LineNumber}: {e.Problem}";
+        // What is wrong, without the list of what was expected (the editor shows the whole message).
+        if (track.Error is { } e) return $"BROKEN  line {e.LineNumber}: {e.Problem.Split(';')[0]}";
         var verdict = TrackProgress.Verdict(track.Hash);
         if (verdict is not { Finished: true } v)
             return verdict is { } failed
