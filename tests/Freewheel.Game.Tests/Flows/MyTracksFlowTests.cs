@@ -155,4 +155,43 @@ public sealed class MyTracksFlowTests
         Assert.Equal(damaged, File.ReadAllText(Path.Combine(PlayerTracks.Folder!, "damaged.track")));
         Assert.Equal(3, PlayerTracks.List().Count);
     }
+
+    [Fact]
+    public void A_test_ride_left_through_the_pause_menu_leaves_the_next_levels_Escape_to_pause_it()
+    {
+        using var player = new Player();
+        player.Launch();
+        player.WaitFor(KZScreenName.Main);
+        OpenMyTracks(player);
+        player.Press("NEW TRACK");
+        WaitForEditor(player);
+        player.Press("+STRAIGHT");
+        player.Press(Key.T);
+        player.WaitUntil(() => Player.Screen == KZScreenName.Hud, 15f, "the test ride");
+        player.Press(Key.P);
+        Assert.Equal(KZScreenName.Pause, Player.Screen);
+        Assert.False(Player.AdShown);
+        player.Press("HOME");
+        player.WaitFor(KZScreenName.Main, 15f);
+        Assert.False(Player.AdShown);
+
+        player.Press("PLAY");
+        player.WaitFor(KZScreenName.Garage);
+        player.WaitUntil(() => Player.AdShown || Player.CanPress("RIDE"), what: "the garage or its ad");
+        player.CloseAd();
+        player.Press("RIDE");
+        player.WaitFor(KZScreenName.ModeSelect);
+        player.Press("EASY");
+        player.Press("CONTINUE");
+        player.WaitUntil(() => Player.AdShown || Player.CanPress("1"), what: "the level list or its ad");
+        player.CloseAd();
+        player.Press("1");
+        player.WaitUntil(() => Player.AdShown || Player.Screen == KZScreenName.Hud, 20f, "the ride or its ad");
+        player.CloseAd();
+        player.WaitUntil(() => GameManager.Instance != null && Player.Screen == KZScreenName.Hud, 20f, "the level's ride");
+        player.Press(Key.Escape);
+        player.CloseAd();
+        Assert.Equal(KZScreenName.Pause, Player.Screen);
+        Assert.Null(Editor);
+    }
 }

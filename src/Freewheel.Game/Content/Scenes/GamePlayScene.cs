@@ -34,8 +34,13 @@ public static class GamePlayScene
         // Then the chosen level's track is laid, if no ride has laid it yet, for the ride controller to copy.
         new SceneObject("SelectedLevelLayer").AddComponent<SelectedLevelLayer>();
         new SceneObject("GUIManager").AddComponent<GUIManager>();
-        if (Tracks.TrackSession.TestRiding) new SceneObject("TestRideExit").AddComponent<Tracks.TestRideExit>();
-        if (Tracks.TrackVerification.Hash != null) new SceneObject("VerificationRide").AddComponent<Tracks.VerificationRide>();
+        // The track editor's rides: Back returns to the editor, and a verification is ridden by the route bot.
+        // (Asked of the level chosen, so a ride left through the menus never carries them on.)
+        if (LevelsManager.TestRideOn)
+        {
+            new SceneObject("TestRideExit").AddComponent<Tracks.TestRideExit>();
+            if (Tracks.TrackVerification.Hash != null) new SceneObject("VerificationRide").AddComponent<Tracks.VerificationRide>();
+        }
 
         RideCycles.BuildInput();
         var cycles = RideCycles.BuildAll(Vector3.Zero, cycle =>

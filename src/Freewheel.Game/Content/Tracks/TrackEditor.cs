@@ -211,7 +211,6 @@ public sealed class TrackEditor : Component, IBackHandler
 
     public void Leave()
     {
-        TrackSession.TestRiding = false;
         TrackSession.BackToList = true;
         Engine.Core.Scenes.Load(Scenes.MainMenuScene.Name);
     }

@@ -46,7 +46,6 @@ public static class TrackRides
         string hash = track.Hash;
         level.finished = (seconds, stars) => TrackProgress.Ridden(hash, seconds, stars);
         levels.currentSelectedLevel = level;
-        TrackSession.TestRiding = false;
         UI.Ride.RideScreenActions.LoadGamePlay();
     }
 
@@ -60,7 +59,6 @@ public static class TrackRides
             return;
         }
         levels.currentSelectedLevel = LevelOf(draft.ToLevelFile(TrackSession.Path ?? ""), "test ride", test: true);
-        TrackSession.TestRiding = true;
         Engine.Core.Scenes.Load(GamePlayScene.Name);
     }
 }
@@ -75,7 +73,6 @@ public sealed class TestRideExit : Component, IBackHandler
 
     void IBackHandler.OnBack()
     {
-        TrackSession.TestRiding = false;
         // Leaving a verification half way gives no verdict.
         TrackVerification.Hash = null;
         Clock.TimeScale = 1f;

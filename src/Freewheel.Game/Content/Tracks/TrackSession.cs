@@ -12,8 +12,6 @@ public static class TrackSession
     public static string? Path;
     /// <summary>Why the file the editor was asked to open could not be read, with its line.</summary>
     public static string? OpenProblem;
-    /// <summary>A test ride of the draft is on: Back returns to the editor.</summary>
-    public static bool TestRiding;
     /// <summary>The editor was left: the menu opens on MY TRACKS, where the player came from.</summary>
     public static bool BackToList;
 
@@ -49,7 +47,6 @@ public static class TrackSession
         Draft = null;
         Path = null;
         OpenProblem = null;
-        TestRiding = false;
         BackToList = false;
         TrackRides.Reset();
     }

@@ -48,7 +48,6 @@ public static class TrackVerification
         level.cycle = DefaultCycle;
         levels.currentSelectedLevel = level;
         Hash = saved.Hash;
-        TrackSession.TestRiding = true;
         Engine.Core.Scenes.Load(GamePlayScene.Name);
     }
 
@@ -61,7 +60,6 @@ public static class TrackVerification
             : string.Create(CultureInfo.InvariantCulture, $"Still a draft: the route bot stopped {verdict.FailedAtMetres:0} m along the route (the marker shows where).");
         FailedAt = verdict.Finished ? null : verdict.FailedAtMetres;
         Hash = null;
-        TrackSession.TestRiding = false;
         Clock.TimeScale = 1f;
         Engine.Core.Scenes.Load(TrackEditorScene.Name);
     }

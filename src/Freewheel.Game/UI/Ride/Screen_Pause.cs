@@ -46,6 +46,6 @@ public sealed class Screen_Pause : KZScreen
     {
         RideScreenActions.Feedback();
         RideScreenActions.LoadMain();
-        KZAdsManager.Instance?.ShowInterstitial();
+        if (!LevelsManager.TestRideOn) KZAdsManager.Instance?.ShowInterstitial();
     }
 }
