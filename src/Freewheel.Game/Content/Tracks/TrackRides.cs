@@ -66,8 +66,13 @@ public static class TrackRides
 /// <summary>In a test ride: Back (Escape, gamepad B) goes straight back to the editor, where it was.</summary>
 public sealed class TestRideExit : Component, IBackHandler
 {
-    // Registered after the ride's screens, so Back comes here first.
-    protected override void Start() => UIModule.Current?.Navigation.AddBackHandler(this);
+    protected override void Start()
+    {
+        // Registered after the ride's screens, so Back comes here first.
+        UIModule.Current?.Navigation.AddBackHandler(this);
+        // No ad in a test ride, the banner included.
+        Ads.KZAdsManager.Instance?.HideBanner();
+    }
 
     protected override void OnDisable() => UIModule.Current?.Navigation.RemoveBackHandler(this);
 
