@@ -23,9 +23,9 @@ public static class TrackEditorBuilder
     {
         var root = Filled("Screen_TrackEditor", canvas);
         var top = Panel(root, "TopBar", TopCentre, new Vector2(0, -8), new Vector2(1900, 96), new Paint(Palette.Night.WithAlpha(0.88f), Palette.NightDeep.WithAlpha(0.88f), 24), pivot: TopCentre).Object;
-        var name = Button(top, "button_Name", MiddleLeft, new Vector2(530, 0), new Vector2(440, 76),
+        var name = Button(top, "button_Name", MiddleLeft, new Vector2(425, 0), new Vector2(390, 76),
             new Paint(Palette.Slate.WithAlpha(0.3f), Palette.Slate.WithAlpha(0.2f), 16), editor.StartNaming);
-        editor.title = Label(name.Object, "Caption", "", 44, Centre, Vector2.Zero, new Vector2(420, 76), FontStyle.Bold);
+        editor.title = Label(name.Object, "Caption", "", 44, Centre, Vector2.Zero, new Vector2(370, 76), FontStyle.Bold);
         editor.title.ShrinkToFit = true;
         editor.title.Wrap = false;
         TextButton(top, "button_Theme", "THEME", MiddleLeft, new Vector2(760, 0), new Vector2(170, 70), Palette.Purple, () => editor.Theme(1), Fonts.Small);
