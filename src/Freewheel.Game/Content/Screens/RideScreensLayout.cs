@@ -137,7 +137,7 @@ internal static class RideScreensLayout
         /// <summary>The flying coins start spread over the lower buttons' row, so they visibly fly up into the counter.</summary>
         public const float FlyingCoinsLeft = -420, FlyingCoinsStep = 93, FlyingCoinsY = -280, FlyingCoinsStagger = 24;
         public const float FlyingCoinSize = 84;
-        public static readonly Vector2 Double = new(-380, -290);
+        public static readonly Vector2 Double = new(-400, -290);
         public static readonly Vector2 DoubleSize = new(420, 120);
         public static readonly Vector2 DoubleIcon = new(70, 0);
         public const float DoubleIconSize = 90;
