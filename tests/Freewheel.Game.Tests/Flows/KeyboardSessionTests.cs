@@ -73,6 +73,37 @@ public sealed class KeyboardSessionTests
         Assert.Equal(1f, Clock.TimeScale);
     }
 
+    [Fact]
+    public void Backspace_restarts_the_ride_from_the_HUD_but_on_the_pause_screen_only_resumes()
+    {
+        using var player = new Player();
+        player.Launch();
+        player.WaitFor(KZScreenName.Main);
+        TabToAndEnter(player, "button_Play");
+        player.WaitFor(KZScreenName.Garage);
+        TabToAndEnter(player, "button_Ride");
+        player.WaitFor(KZScreenName.ModeSelect);
+        TabToAndEnter(player, "button_Continue");
+        player.WaitFor(KZScreenName.LevelSelect);
+        TabToAndEnter(player, "button_LetsGo");
+        player.WaitUntil(() => GameManager.Instance != null && Player.Screen == KZScreenName.Hud, 15f, "the ride");
+        var game = GameManager.Instance!;
+        player.WaitUntil(() => game.timer >= 3f, 10f, "three seconds of riding");
+
+        player.Press(Key.Escape);
+        CloseAnyAd(player);
+        Assert.Equal(KZScreenName.Pause, Player.Screen);
+        float held = game.timer;
+        player.Press(Key.Backspace);
+        Assert.Equal(KZScreenName.Hud, Player.Screen);
+        Assert.False(game.isPaused);
+        Assert.True(game.timer >= held, $"the ride was restarted from the pause screen: {game.timer} s on the clock, {held} s before");
+
+        player.Press(Key.Backspace);
+        Assert.Equal(KZScreenName.Hud, Player.Screen);
+        Assert.True(game.timer < held, $"Backspace on the HUD did not restart: {game.timer} s on the clock");
+    }
+
     [Theory]
     [InlineData(Key.Backspace)]
     [InlineData(Key.Escape)]
