@@ -7,7 +7,7 @@ namespace Freewheel.Game.UI.Framework;
 
 /// <summary>
 /// A short message on screen that goes by itself ("Not enough coins", "This link cannot be opened
-/// here"): a pill near the bottom of the screen over every screen and bar, shown for a few seconds of
+/// here"): a slim pill just under the top bar, over every screen and bar, shown for a few seconds of
 /// real time, then faded out. It never takes a touch, so the screen beneath stays usable. One notice at
 /// a time: a new one replaces the text and starts its time again. It is made on first use and kept
 /// across scene loads, so any code may call <see cref="Show"/> in any scene.
@@ -48,11 +48,13 @@ public sealed class Notice : Component
         var group = root.AddComponent<UIGroup>(g => { g.BlocksPointer = false; g.Interactable = false; });
 
         var pill = new SceneObject("Pill", root);
-        pill.AddComponent<UIRect>(r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(1000, 110)));
+        // In the gap between the top bar and the screen's content: lower down it lay over the
+        // buttons a refusal comes from (the garage's buying row, the revive offer's "No thanks").
+        pill.AddComponent<UIRect>(r => r.Place(new Vector2(0.5f, 1f), new Vector2(0, -144), new Vector2(880, 72)));
         pill.AddComponent<UIImage>(i =>
         {
             i.Color = Color.Hex("#1B1F24").WithAlpha(0.92f);
-            i.CornerRadius = 55;
+            i.CornerRadius = 36;
             i.ShadowColor = Color.Black.WithAlpha(0.3f);
             i.RaycastTarget = false;
         });
@@ -60,11 +62,11 @@ public sealed class Notice : Component
         text.AddComponent<UIRect>(r => { r.Fill(); r.SizeDelta = new Vector2(-60, 0); });
         var label = text.AddComponent<UIText>(t =>
         {
-            t.FontSize = 46;
+            t.FontSize = 36;
             t.Style = FontStyle.Bold;
             t.Color = Color.White;
             t.ShrinkToFit = true;
-            t.MinFontSize = 24;
+            t.MinFontSize = 22;
         });
         var n = root.AddComponent<Notice>(c => { c.group = group; c.label = label; });
         instance = n;
