@@ -36,6 +36,12 @@ public static class DesktopHost
             Console.Error.WriteLine("freewheel: no display (DISPLAY is not set). Run it on a desktop, or under xvfb-run.");
             return ExitUsage;
         }
+        // A display that is named but does not answer (a closed Xvfb, a lost SSH forward) crashes it just the same.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !X11Probe.DisplayAnswers())
+        {
+            Console.Error.WriteLine($"freewheel: no display ('{Environment.GetEnvironmentVariable("DISPLAY")}' does not answer). Run it on a desktop, or under xvfb-run.");
+            return ExitUsage;
+        }
         if (options.DataDir != null) DataPaths.Configure(options.DataDir);
 
         HostSetup.ResetGlobals();

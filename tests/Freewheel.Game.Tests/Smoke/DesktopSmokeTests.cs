@@ -88,17 +88,33 @@ public class DesktopSmokeTests
         Assert.DoesNotContain(" failed", output);
     }
 
-    [Fact]
-    public void Without_a_display_it_says_so_and_exits_with_2()
+    /// <summary>A display number no X server on this machine answers.</summary>
+    private static string UnservedDisplay()
+    {
+        int n = 4719;
+        while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) n++;
+        return $":{n}";
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Without_a_display_it_says_so_and_exits_with_2(bool displayNamedButUnserved)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Freewheel.dll"));
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(Directory.CreateTempSubdirectory("fw-nodisplay").FullName);
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (displayNamedButUnserved) psi.Environment["DISPLAY"] = UnservedDisplay();
         using var p = Process.Start(psi)!;
-        string err = p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000));
-        Assert.Equal(2, p.ExitCode);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await p.WaitForExitAsync(timeout.Token);
+        string err = await stderr;
+        Assert.True(p.ExitCode == 2, $"exit code {p.ExitCode}\n{await stdout}{err}");
         Assert.Contains("no display", err);
     }
 }
