@@ -127,4 +127,33 @@ public sealed class BannerLayoutTests : IDisposable
             Assert.True(r.YMin >= banner.YMax, $"{name} {r} under the banner {banner}");
         }
     }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_avatar_screen_has_no_banner_over_its_card_and_the_menu_shows_it_again_on_return(int width, int height)
+    {
+        Freewheel.Engine.Rendering.Screen.SetSize(width, height);
+        _ = new MainMenuRig(world);
+        TestAdView? Banner() => sdk?.Overlay.Views.FirstOrDefault(v => !v.IsRectangle && v.IsShowing);
+        Assert.True(world.Host.RunUntil(() => sdk?.Overlay.Views.Any(v => !v.IsRectangle && v.Loaded) == true, 4f), "no banner loaded");
+        Freewheel.Game.Ads.KZAdsManager.Instance!.ShowBanner();
+        world.Step();
+        Assert.NotNull(Banner());
+
+        Open(world, KZScreenName.Avatar);
+        world.Step(2);
+        var card = Screen<UI_AvatarSelection>().Object.FindDescendant("Card")!.GetComponent<UIRect>()!.ScreenRect;
+        if (Banner() is { } shown)
+        {
+            var banner = shown.ScreenRect();
+            Assert.True(card.YMin >= banner.YMax, $"the avatar card {card} lies under the banner {banner}");
+        }
+
+        Gui.Back();
+        world.Step(2);
+        Assert.Equal(KZScreenName.Main, Gui.currentScreenName);
+        Assert.NotNull(Banner());
+    }
 }

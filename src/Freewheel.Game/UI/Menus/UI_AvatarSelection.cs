@@ -43,6 +43,10 @@ public sealed class UI_AvatarSelection : KZScreen
 
     public override void PreShow(ScreenEvent onComplete) => onComplete();
     public override void Show() { }
+
+    // The card fills the window between the bars: a banner would lie over its last row and its hint.
+    // The main menu and the ride's HUD ask for the banner again when they are shown on return.
+    protected override void OnEnable() => KZAdsManager.Instance?.HideBanner();
     public override void PreHide(ScreenEvent onComplete) => onComplete();
     public override void Hide() { }
 
