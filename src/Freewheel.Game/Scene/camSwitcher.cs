@@ -29,6 +29,8 @@ public sealed class camSwitcher : Component
     public float dist = 3f;
     /// <summary>Height above the target; also the downward pitch, <see cref="PitchPerHeight"/> degrees per unit.</summary>
     public float height = 1f;
+    /// <summary>The layers that can stand between the rider and the camera (the ride leaves out the rider's and the cycles'); the target's own body never does.</summary>
+    public int sceneryLayers = ~0;
     /// <summary>The camera's roll in degrees.</summary>
     public float currentTargetAngle;
     public SceneObject? ctrlHub;
@@ -50,6 +52,15 @@ public sealed class camSwitcher : Component
     public const float PitchPerHeight = 10f;
     /// <summary>The camera rolls by the cycle's lean divided by this.</summary>
     public const float RollDivisor = 10f;
+    /// <summary>Where the line to the camera starts: the rider's back, above the cycle's origin.</summary>
+    public const float SightHeight = 0.9f;
+    /// <summary>How far the camera keeps in front of scenery it has been pulled in for.</summary>
+    public const float SceneryMargin = 0.3f;
+    /// <summary>However close the scenery, the camera stays this far from the rider.</summary>
+    public const float MinSceneryDistance = 0.6f;
+    /// <summary>Metres per second the camera goes back out once the scenery is passed.</summary>
+    public const float PullOutSpeed = 3f;
+
     /// <summary>A heading reading that jumps by more than a quarter turn while the pitch reads steeper than this is the nose passing the vertical.</summary>
     public const float SteepPitch = 45f;
 
@@ -61,6 +72,8 @@ public sealed class camSwitcher : Component
     [NotCopied] private bool hasReading;
     [NotCopied] private float lastHeading;
     [NotCopied] private float lastPitch;
+    // How far from the rider's back the camera may stand now (pulled in by scenery, easing out).
+    [NotCopied] private float reach = float.PositiveInfinity;
 
     protected override void Start()
     {
@@ -76,7 +89,11 @@ public sealed class camSwitcher : Component
     }
 
     // Switched back on after a revive: the cycle may stand anywhere, read it afresh.
-    protected override void OnEnable() => hasReading = false;
+    protected override void OnEnable()
+    {
+        hasReading = false;
+        reach = float.PositiveInfinity;
+    }
 
     protected override void LateUpdate()
     {
@@ -100,10 +117,30 @@ public sealed class camSwitcher : Component
         var behind = Vector3.Transform(Vector3.UnitZ, EulerAngles.ToQuaternion(0f, heading, 0f)) * dist;
         var position = targetPosition - behind;
         position.Y = currentHeight;
-        cam.Position = position;
+        cam.Position = ClearOfScenery(targetPosition, position, dt);
 
         currentTargetAngle = RollFor(targetAngles.Z, currentTargetAngle);
         cam.Rotation = EulerAngles.ToQuaternion(height * PitchPerHeight, heading, currentTargetAngle);
+    }
+
+    /// <summary>
+    /// The camera on the line from the rider to <paramref name="wanted"/>, short of whatever solid
+    /// stands on that line (a hedge, a tree, a wall off the road), so the view is never from inside
+    /// scenery. It comes in at once and goes back out at <see cref="PullOutSpeed"/>, so passing a
+    /// post does not make the view jump to and fro.
+    /// </summary>
+    private Vector3 ClearOfScenery(Vector3 target, Vector3 wanted, float dt)
+    {
+        var from = target + Vector3.UnitY * SightHeight;
+        var line = wanted - from;
+        float full = line.Length();
+        if (full < 1e-4f) return wanted;
+        var direction = line / full;
+        float allowed = full;
+        if (Physics.Raycast(from, direction, full + SceneryMargin, out var hit, sceneryLayers, cameraTarget?.Object.GetComponent<RigidBody>()))
+            allowed = MathF.Max(MinSceneryDistance, hit.Distance - SceneryMargin);
+        reach = allowed <= reach ? allowed : MathF.Min(allowed, reach + PullOutSpeed * dt);
+        return reach >= full ? wanted : from + direction * reach;
     }
 
     /// <summary>

@@ -322,4 +322,54 @@ public sealed class ChaseCameraTests
     {
         protected override void Update() => Transform.Position += new Vector3(0f, 0f, 0.25f);
     }
+
+    [Fact]
+    public void Scenery_between_the_rider_and_the_camera_pulls_it_in_at_once_and_it_eases_back_out()
+    {
+        // Heading 0: the camera settles 3 m behind (-z) and 1 m above; a hedge stands 1.5 m behind the rider.
+        using var rig = new Rig();
+        SceneObject? hedge = null;
+        rig.Scene.Build(() =>
+        {
+            hedge = new SceneObject("hedge");
+            hedge.Transform.Position = new Vector3(0f, 0.65f, -1.5f);
+            hedge.AddComponent<BoxCollider>(c => c.Size = new Vector3(4f, 1.3f, 0.9f));
+        });
+        rig.Settle();
+        rig.Scene.Step();
+
+        var sight = rig.Target.Transform.Position + Vector3.UnitY * camSwitcher.SightHeight;
+        float Reach() => Vector3.Distance(sight, rig.Cam.Position);
+        float full = Vector3.Distance(sight, new Vector3(0f, 1f, -3f));
+        // In front of the hedge's near face (1.05 m behind the rider) on the very first frame.
+        Assert.True(rig.Cam.Position.Z > -1.05f, $"the camera stands at z {rig.Cam.Position.Z}, in or behind the hedge");
+        Assert.True(Reach() >= camSwitcher.MinSceneryDistance - 1e-3f);
+        // Still on the line from the rider to where it would stand: only nearer.
+        var along = Vector3.Normalize(new Vector3(0f, 1f, -3f) - sight);
+        SceneRig.Near(sight + along * Reach(), rig.Cam.Position);
+
+        float pulled = Reach();
+        rig.Scene.Build(() => hedge!.Destroy());
+        // Passed: out again a frame's worth of the pull-out speed at a time, never in one jump.
+        for (int frame = 0; frame < 3 && Reach() <= pulled + 1e-4f; frame++) rig.Scene.Step();
+        Assert.InRange(Reach() - pulled, 1e-4f, camSwitcher.PullOutSpeed * rig.Scene.FrameStep + 1e-3f);
+        rig.Scene.Step(60);
+        SceneRig.Near(new Vector3(0f, 1f, -3f), rig.Cam.Position);
+        Assert.Equal(full, Reach(), 3);
+    }
+
+    [Fact]
+    public void Layers_left_out_of_the_scenery_do_not_pull_the_camera_in()
+    {
+        using var rig = new Rig(author: c => c.sceneryLayers = ~(1 << 9));
+        rig.Scene.Build(() =>
+        {
+            var cycleBody = new SceneObject("another cycle") { Layer = 9 };
+            cycleBody.Transform.Position = new Vector3(0f, 0.65f, -1.5f);
+            cycleBody.AddComponent<BoxCollider>(c => c.Size = new Vector3(4f, 1.3f, 0.9f));
+        });
+        rig.Settle();
+        rig.Scene.Step();
+        SceneRig.Near(new Vector3(0f, 1f, -3f), rig.Cam.Position);
+    }
 }

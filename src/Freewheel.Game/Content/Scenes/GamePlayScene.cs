@@ -7,6 +7,7 @@ using Freewheel.Game.Content.Catalogues;
 using Freewheel.Game.Content.Cycles;
 using Freewheel.Game.Content.Screens;
 using Freewheel.Game.Content.Pictures;
+using Freewheel.Game.Content.Rider;
 
 using Freewheel.Game.Ride;
 using Freewheel.Game.UI.Framework;
@@ -55,7 +56,13 @@ public static class GamePlayScene
         var mainCamera = rideCamera.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.Near = 0.1f; c.Far = 700f; });
         // Close enough that at the widest view of a long pedal (85°) the rider still stands a third of the
         // screen tall; high enough to see the road ahead over the helmet.
-        rideCamera.AddComponent<Scene.camSwitcher>(c => { c.backCamera = mainCamera; c.dist = 2.9f; c.height = 1.2f; });
+        rideCamera.AddComponent<Scene.camSwitcher>(c =>
+        {
+            c.backCamera = mainCamera;
+            c.dist = 2.9f;
+            c.height = 1.2f;
+            c.sceneryLayers = ~((1 << RiderRagdoll.Layer) | (1 << RiderRagdoll.CycleLayer));
+        });
 
         var finishCameraObject = new SceneObject("FinishCamera");
         var finishCamera = finishCameraObject.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Near = 0.1f; c.Far = 700f; c.Depth = 1f; });
