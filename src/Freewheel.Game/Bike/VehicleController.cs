@@ -62,7 +62,8 @@ public sealed class VehicleController : Component
     /// <summary>The selected cycle's record sets steering, pedal power and air resistance; its road grip is not used.</summary>
     private void SetVehicleEngineProperties()
     {
-        var record = VehiclesManager.Instance?.currentSelectedVehicle;
+        // The ride's cycle: the selected one, or a replayed run's own.
+        var record = GameManager.Instance?.currentVehicle ?? VehiclesManager.Instance?.currentSelectedVehicle;
         if (record == null || bike == null)
         {
             Log.Line($"VehicleController on '{Name}': no selected cycle record; the physics keeps its riding values.");

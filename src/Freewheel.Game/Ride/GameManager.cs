@@ -86,7 +86,9 @@ public sealed class GameManager : Component
     {
         if (!ReferenceEquals(instance, this)) return;
         currentLevel = LevelsManager.Instance?.currentSelectedLevel;
-        currentVehicle = currentLevel?.cycle >= 0 ? VehiclesManager.Instance?.vehicleList.At(currentLevel.cycle) : VehiclesManager.Instance?.currentSelectedVehicle;
+        // A replayed run rides the cycle it was ridden on, whichever is selected or owned now.
+        currentVehicle = RideSession.CycleOfReplay(VehiclesManager.Instance)
+            ?? (currentLevel?.cycle >= 0 ? VehiclesManager.Instance?.vehicleList.At(currentLevel.cycle) : VehiclesManager.Instance?.currentSelectedVehicle);
 
         var template = currentLevel?.levelTemplate;
         if (currentLevel == null || template == null || !template.IsAlive)

@@ -1,4 +1,5 @@
 using Freewheel.Engine.Input;
+using Freewheel.Game.Data;
 using Freewheel.Game.Ride;
 using Freewheel.Game.Ride.Replay;
 
@@ -47,6 +48,24 @@ public sealed class ExactReplayTests
             Assert.True(recorded.PoseAt(i).BitEquals(replayed.PoseAt(i)),
                 $"step {i + 1} of {recorded.Count}/{replayed.Count}: recorded {recorded.PoseAt(i)} {recorded.StepAt(i).Pedal} {recorded.StepAt(i).Steer} {recorded.StepAt(i).Buttons}, replayed {replayed.PoseAt(i)} {replayed.StepAt(i).Pedal} {replayed.StepAt(i).Steer} {replayed.StepAt(i).Buttons}");
         Assert.True(recorded.PoseAt(recorded.FinishStep - 1).BitEquals(replayed.PoseAt(replayed.FinishStep - 1)));
+    }
+
+    [Fact]
+    public void A_run_replays_on_the_cycle_it_was_ridden_on_whichever_is_selected_now()
+    {
+        var world = new GameWorld();
+        world.Store.SetInt(StoreKeys.VehicleUnlocked(2), 1);
+        world.Store.SetInt(StoreKeys.currentSelectedVehicle, 2);
+        RideRecording run;
+        using (var rig = new ReplayRig(LevelType.EASY, 0, world: world))
+        {
+            Assert.Equal(2, VehiclesManager.Instance!.GetCurrentVehicleIndex(rig.Game.currentVehicle));
+            Assert.True(rig.RideUntil(() => rig.Game.isLevelComplete), "no finish on the third cycle");
+            rig.RideSeconds(0.1f);
+            run = rig.Recorder.Recording.Clone();
+        }
+        // A fresh install: the first cycle is the selected one, the third is not even owned.
+        AssertSameRide(run, Replay(run, LevelType.EASY, 0, 1f / 60f));
     }
 
     public static TheoryData<LevelType, int> Levels => new()

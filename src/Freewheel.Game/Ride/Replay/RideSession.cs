@@ -200,6 +200,16 @@ public static class RideSession
     private static RideRecording? NextBest(RideRecorder recorder) =>
         FinishIsNewBest ? recorder.Recording.Clone() : Best;
 
+    /// <summary>The catalogue cycle the run about to be replayed was ridden on; null when no replay is asked for or the name is unknown.</summary>
+    public static Vehicle? CycleOfReplay(VehiclesManager? vehicles)
+    {
+        if (ReplayNext is not { } run || vehicles == null) return null;
+        foreach (var v in vehicles.vehicleList.vehicles)
+            if (v.vehicleName == run.CycleName) return v;
+        Log.Line($"Replay: the run was ridden on '{run.CycleName}', which this game does not have; it rides the selected cycle.");
+        return null;
+    }
+
     // ---------------------------------------------------------------- watching
 
     /// <summary>
