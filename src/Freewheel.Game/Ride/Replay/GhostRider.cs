@@ -37,10 +37,20 @@ public sealed class GhostRider : Component
             var holder = new SceneObject(ObjectName);
             ghost = holder.AddComponent<GhostRider>();
             ghost.body = new SceneObject("Ghost", holder);
-            Mirror(game.currentCycle, ghost.body);
+            Mirror(CycleOf(game, best) ?? game.currentCycle, ghost.body);
             ghost.body.SetActive(false);
         }
         ghost.run = best;
+    }
+
+    /// <summary>The scene's model of the cycle the run was ridden on (every catalogue cycle waits dark in the ride scene).</summary>
+    private static SceneObject? CycleOf(GameManager game, RideRecording run)
+    {
+        var vehicles = Data.VehiclesManager.Instance;
+        if (vehicles == null) return null;
+        for (int i = 0; i < vehicles.vehicleList.Count && i < game.cycles.Length; i++)
+            if (vehicles.vehicleList[i].vehicleName == run.CycleName) return game.cycles[i];
+        return null;
     }
 
     /// <summary>Copies every shown mesh under <paramref name="from"/> with its local pose, in a see-through tint.</summary>
