@@ -56,8 +56,8 @@ public static class SettingsScreenBuilder
         var vibrationImage = vibration.AddComponent<UIImage>(i => i.SpritePath = MenuPictures.VibrationOn);
         vibration.AddComponent<UIButton>().onClick.Add(() => settings!.Button_VibrationClicked());
         // The best run riding along as a ghost, on the same row.
-        RowLabel(vibrationRow, "GHOST", x: 820, width: 200, name: "Label_Ghost");
-        var ghost = Node("button_ghost", vibrationRow, r => r.Place(new Vector2(0, 0.5f), new Vector2(1010, 0), new Vector2(150, 80), Centre));
+        RowLabel(vibrationRow, "GHOST", x: 880, width: 180, name: "Label_Ghost");
+        var ghost = Node("button_ghost", vibrationRow, r => r.Place(new Vector2(0, 0.5f), new Vector2(1040, 0), new Vector2(150, 80), Centre));
         var ghostImage = ghost.AddComponent<UIImage>(i => i.SpritePath = MenuPictures.VibrationOn);
         ghost.AddComponent<UIButton>().onClick.Add(() => settings!.Button_GhostClicked());
 
