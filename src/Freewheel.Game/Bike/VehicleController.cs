@@ -62,7 +62,7 @@ public sealed class VehicleController : Component
     /// <summary>The selected cycle's record sets steering, pedal power and air resistance; its road grip is not used.</summary>
     private void SetVehicleEngineProperties()
     {
-        // The ride's cycle: the selected one, or a replayed run's own.
+        // The ride controller's cycle: a replayed run's own, the level's, or the selected one.
         var record = GameManager.Instance?.currentVehicle ?? VehiclesManager.Instance?.currentSelectedVehicle;
         if (record == null || bike == null)
         {
