@@ -20,6 +20,8 @@ public sealed class Level
     public bool unavailable;
     /// <summary>A player's own track: it pays no coins (so the economy cannot be farmed) and unlocks nothing.</summary>
     public bool playerTrack;
+    /// <summary>A player's track's name, which the HUD shows in place of a level number.</summary>
+    public string? title;
     /// <summary>The editor's test ride: no ad comes up during it.</summary>
     public bool testRide;
     /// <summary>The catalogue position of the cycle this level is ridden on; -1 for the player's own choice.</summary>

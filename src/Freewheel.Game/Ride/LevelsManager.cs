@@ -51,7 +51,9 @@ public sealed class LevelsManager : Singleton<LevelsManager>
     /// <summary>Position in the list of the level's mode (−1 when absent); every free level is 0.</summary>
     public int GetLevelIndex(Level? level)
     {
-        if (level is null) return -1;
+        // A player's track has no place in a mode's list: nothing of a shipped level (stars, times,
+        // unlocks, best runs) may be written under it, even for a test ride ridden as a free level.
+        if (level is null || level.playerTrack) return -1;
         return level.type switch
         {
             LevelType.HARD => hardLevels.IndexOf(level),

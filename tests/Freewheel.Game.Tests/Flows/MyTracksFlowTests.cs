@@ -194,4 +194,30 @@ public sealed class MyTracksFlowTests
         Assert.Equal(KZScreenName.Pause, Player.Screen);
         Assert.Null(Editor);
     }
+
+    [Fact]
+    public void A_finished_test_ride_keeps_nothing_under_a_shipped_level()
+    {
+        using var player = new Player();
+        player.Launch();
+        player.WaitFor(KZScreenName.Main);
+        OpenMyTracks(player);
+        player.Press("NEW TRACK");
+        WaitForEditor(player);
+        player.Press("+STRAIGHT");
+        player.Press(Key.T);
+        player.WaitUntil(() => Player.Screen == KZScreenName.Hud, 15f, "the test ride");
+        player.RideToTheFinish();
+        player.WaitFor(KZScreenName.Win);
+        player.Wait(3f);
+
+        // The test ride is ridden as a free level, yet free level 1 has no best run, stars or time from it.
+        var levels = LevelsManager.Instance!;
+        var free = levels.freeLevels.At(0);
+        Assert.False(Freewheel.Game.Ride.Replay.BestRuns.Exists(LevelType.FREE, 1));
+        Assert.Equal((0, 0f), (levels.GetLevelStarsAchieved(free), levels.GetLevelTime(free)));
+        Assert.Equal(0, AppDataManager.Instance!.COINS);
+        player.Press(Key.Escape);
+        WaitForEditor(player);
+    }
 }

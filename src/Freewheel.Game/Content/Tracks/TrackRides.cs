@@ -33,6 +33,7 @@ public static class TrackRides
             boostSpeed = file.BoostSpeed,
             levelTemplate = lastTemplate,
             playerTrack = true,
+            title = file.Name ?? System.IO.Path.GetFileNameWithoutExtension(shownAs),
             testRide = test,
         };
     }

@@ -113,6 +113,7 @@ public sealed class Screen_GameplayHUD : KZScreen
     {
         var level = levels?.currentSelectedLevel;
         if (level?.testRide == true) return TestRideCaption;
+        if (level?.playerTrack == true) return level.title ?? "";
         if (levels != null && level?.type == LevelType.FREE) return FreeModeCaption;
         int position = levels?.GetLevelIndex(level) ?? 0;
         return "LEVEL: " + Math.Max(position + 1, 0).ToString("D2", CultureInfo.InvariantCulture);
