@@ -18,12 +18,17 @@ run=()
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
   run=(xvfb-run -a -s "-screen 0 1280x720x24")
 fi
-"${run[@]}" dotnet test Freewheel.slnx -c Release --nologo 2>&1 | tee "$log"
+# The whole solution first, so a benchmark or a tool that no test references cannot stop compiling unseen.
+dotnet build Freewheel.slnx -c Release --nologo -v q 2>&1 | tee "$log"
+if [ "${PIPESTATUS[0]}" != "0" ]; then
+  echo "build: FAILED" >&2
+  exit 1
+fi
+"${run[@]}" dotnet test Freewheel.slnx -c Release --nologo --no-build 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 
 # Every shipped level parsed and ridden by the bots (see docs/LEVELS.md); a failing level fails the run.
-# Built here: the test run builds only the test projects and what they reference.
-if ! dotnet run -c Release --project tools/Freewheel.Levels -- check; then
+if ! dotnet run -c Release --no-build --project tools/Freewheel.Levels -- check; then
   echo "level check: FAILED" >&2
   status=1
 fi
