@@ -211,4 +211,22 @@ public sealed class LevelWinTests
         Assert.Equal(nextType, next!.type);
         if (nextPosition >= 0) Assert.Equal(nextPosition, rig.Levels.easyLevels.levels.IndexOf(next));
     }
+
+    [Fact]
+    public void The_lower_buttons_stand_apart_inside_the_card()
+    {
+        using var rig = new RideScreensRig().Riding();
+        var level = rig.Levels.currentSelectedLevel!;
+        OpenWin(rig).Show(level, 40f, 0, 2);
+        rig.World.Step();
+        var win = rig.Screens.Win.Object;
+        Engine.Rendering.Rect RectOf(string name) => win.FindDescendant(name)!.GetComponent<Engine.UI.UIRect>()!.ScreenRect;
+        var card = RectOf("Card");
+        var row = new[] { RectOf("buttonDoubleCoins"), RectOf("button_Home"), RectOf("button_NextLevel") };
+        foreach (var r in row) Assert.True(r.XMin >= card.XMin && r.XMax <= card.XMax, $"{r} leaves the card {card}");
+        // A gap a finger (or the eye) can tell: at least a sixth of HOME's height between neighbours.
+        float least = row[1].Height / 6f;
+        Assert.True(row[1].XMin - row[0].XMax >= least, $"DOUBLE {row[0]} nearly touches HOME {row[1]}");
+        Assert.True(row[2].XMin - row[1].XMax >= least, $"HOME {row[1]} nearly touches NEXT {row[2]}");
+    }
 }
