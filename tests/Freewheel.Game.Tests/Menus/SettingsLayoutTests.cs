@@ -129,6 +129,39 @@ public sealed class BannerLayoutTests : IDisposable
     }
 
     [Theory]
+    [InlineData(KZScreenName.Garage, 800, 600)]
+    [InlineData(KZScreenName.Garage, 1920, 1080)]
+    [InlineData(KZScreenName.ModeSelect, 800, 600)]
+    [InlineData(KZScreenName.ModeSelect, 1920, 1080)]
+    [InlineData(KZScreenName.LevelSelect, 800, 600)]
+    [InlineData(KZScreenName.LevelSelect, 1920, 1080)]
+    public void The_menu_banner_lies_over_no_button_of_the_screens_after_the_menu(KZScreenName screen, int width, int height)
+    {
+        Freewheel.Engine.Rendering.Screen.SetSize(width, height);
+        _ = new MainMenuRig(world);
+        TestAdView? Banner() => sdk?.Overlay.Views.FirstOrDefault(v => !v.IsRectangle && v.IsShowing);
+        Assert.True(world.Host.RunUntil(() => sdk?.Overlay.Views.Any(v => !v.IsRectangle && v.Loaded) == true, 4f), "no banner loaded");
+        Freewheel.Game.Ads.KZAdsManager.Instance!.ShowBanner();
+        world.Step();
+        Assert.NotNull(Banner());
+
+        Open(world, screen);
+        world.Step(2);
+        if (Banner() is { } shown)
+        {
+            var banner = shown.ScreenRect();
+            var front = Gui.currentScreen!.Object;
+            foreach (var button in front.GetComponentsInChildren<UIButton>().Where(b => b.IsActiveAndEnabled))
+                if (button.Object.GetComponent<UIRect>()?.ScreenRect is { Width: > 0 } r)
+                    Assert.True(r.YMin >= banner.YMax, $"{button.Object.Name} {r} under the banner {banner} on the {screen} screen");
+        }
+
+        Gui.Back();
+        world.Step(2);
+        if (Gui.currentScreenName == KZScreenName.Main) Assert.NotNull(Banner());
+    }
+
+    [Theory]
     [InlineData(800, 600)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]

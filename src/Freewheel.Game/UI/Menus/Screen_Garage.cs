@@ -2,6 +2,7 @@ using System.Globalization;
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Tweening;
 using Freewheel.Engine.UI;
+using Freewheel.Game.Ads;
 using Freewheel.Game.Data;
 using Freewheel.Game.UI.Framework;
 
@@ -57,7 +58,12 @@ public sealed class Screen_Garage : KZScreen
     }
 
     public override void PreShow(ScreenEvent onComplete) => onComplete();
-    public override void Show() => TopBar.Instance?.ShowButtonBack();
+    // The main menu's banner would lie over this screen's bottom row of buttons: it comes back with the menu.
+    public override void Show()
+    {
+        TopBar.Instance?.ShowButtonBack();
+        KZAdsManager.Instance?.HideBanner();
+    }
     public override void PreHide(ScreenEvent onComplete) => onComplete();
     public override void Hide() { }
 

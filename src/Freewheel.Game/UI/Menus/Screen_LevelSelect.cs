@@ -39,7 +39,12 @@ public sealed class Screen_LevelSelect : KZScreen
     [NotCopied] public SceneObject? contentRoot;
 
     public override void PreShow(ScreenEvent onComplete) => onComplete();
-    public override void Show() => TopBar.Instance?.ShowButtonBack();
+    // The main menu's banner would lie over this screen's bottom row of buttons: it comes back with the menu.
+    public override void Show()
+    {
+        TopBar.Instance?.ShowButtonBack();
+        KZAdsManager.Instance?.HideBanner();
+    }
     public override void PreHide(ScreenEvent onComplete) => onComplete();
     public override void Hide() { }
 

@@ -1,5 +1,6 @@
 using Freewheel.Engine.Core;
 using Freewheel.Engine.UI;
+using Freewheel.Game.Ads;
 using Freewheel.Game.Data;
 using Freewheel.Game.Ride;
 using Freewheel.Game.UI.Framework;
@@ -25,7 +26,12 @@ public sealed class Screen_ModeSelect : KZScreen
     }
 
     public override void PreShow(ScreenEvent onComplete) => onComplete();
-    public override void Show() => TopBar.Instance?.ShowButtonBack();
+    // The main menu's banner would lie over this screen's bottom row of buttons: it comes back with the menu.
+    public override void Show()
+    {
+        TopBar.Instance?.ShowButtonBack();
+        KZAdsManager.Instance?.HideBanner();
+    }
     public override void PreHide(ScreenEvent onComplete) => onComplete();
     public override void Hide() { }
 
