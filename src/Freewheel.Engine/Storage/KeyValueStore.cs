@@ -1,4 +1,3 @@
-using System.Globalization;
 using Freewheel.Engine.Core;
 
 namespace Freewheel.Engine.Storage;
@@ -188,7 +187,7 @@ public sealed class KeyValueStore
 
         if (StoreFormat.TryParse(bytes, out var loaded, out string problem)) return loaded;
 
-        string aside = SetAside(path);
+        string aside = DamagedFile.SetAside(path);
         if (aside.Length > 0)
         {
             Log.Line($"Key-value store: {path} is damaged ({problem}); kept it as {aside} and starting from defaults.");
@@ -198,22 +197,5 @@ public sealed class KeyValueStore
         cannotSave = $"{path} is damaged ({problem}) and cannot be moved aside";
         Log.Line($"Key-value store: {cannotSave}; left as it is, and progress is kept in memory for this session only.");
         return empty;
-    }
-
-    /// <summary>Renames a damaged file to <c>progress.kv.damaged-20261223T050102Z</c> (a counter added if taken).</summary>
-    private static string SetAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
-        try
-        {
-            File.Move(path, aside);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "";
-        }
     }
 }

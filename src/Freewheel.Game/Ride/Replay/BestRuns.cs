@@ -1,5 +1,6 @@
 using System.Globalization;
 using Freewheel.Engine.Core;
+using Freewheel.Engine.Storage;
 using Freewheel.Game.Services;
 
 namespace Freewheel.Game.Ride.Replay;
@@ -57,7 +58,7 @@ public static class BestRuns
             run = null;
         }
         if (run != null) return run;
-        string aside = SetAside(path);
+        string aside = DamagedFile.SetAside(path);
         Log.Line(aside.Length > 0
             ? $"Best run: {path} is unusable ({problem}); kept it as {aside} and the level plays without a ghost."
             : $"Best run: {path} is unusable ({problem}) and could not be moved aside; the level plays without a ghost.");
@@ -82,22 +83,6 @@ public static class BestRuns
         {
             Log.Line($"Best run: could not write {path} ({e.Message}); the old best stays.");
             return false;
-        }
-    }
-
-    private static string SetAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
-        try
-        {
-            File.Move(path, aside);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "";
         }
     }
 }
