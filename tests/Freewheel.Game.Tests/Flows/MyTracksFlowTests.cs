@@ -196,6 +196,41 @@ public sealed class MyTracksFlowTests
     }
 
     [Fact]
+    public void Shift_T_rides_from_the_selected_piece_facing_along_it_and_Escape_comes_back_to_it()
+    {
+        using var player = new Player();
+        player.Launch();
+        player.WaitFor(KZScreenName.Main);
+        OpenMyTracks(player);
+        player.Press("NEW TRACK");
+        WaitForEditor(player);
+        // A straight, a right-angle bend, then a straight that runs across the start's heading.
+        player.Press("+STRAIGHT");
+        player.Press("+BEND");
+        player.Press("+STRAIGHT");
+        var draft = TrackSession.Current;
+        Assert.Equal(2, draft.Selected);
+        var starts = new List<(System.Numerics.Vector3 Position, float Heading)>();
+        Freewheel.Game.Content.Levels.TrackLayer.Lay(draft.ToLevelFile(), LevelType.EASY, 0, starts: starts).Root.Destroy();
+        var (at, facing) = starts[2];
+
+        TestInput.Press(Key.LeftShift);
+        player.Press(Key.T);
+        TestInput.Release(Key.LeftShift);
+        player.WaitUntil(() => GameManager.Instance != null && Player.Screen == KZScreenName.Hud, 15f, "the test ride");
+        var cycle = GameManager.Instance!.currentCycle!.Transform;
+        Assert.True(System.Numerics.Vector3.Distance(at, cycle.Position) < 0.5f, $"the cycle starts at {cycle.Position}, the piece at {at}");
+        var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, cycle.Rotation);
+        float heading = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        Assert.InRange(MathF.Abs(((heading - facing) % 360f + 540f) % 360f - 180f), 0f, 5f);
+        Assert.True(player.Sees("Test ride"));
+
+        player.Press(Key.Escape);
+        WaitForEditor(player);
+        Assert.Equal(2, TrackSession.Current.Selected);
+    }
+
+    [Fact]
     public void A_finished_test_ride_keeps_nothing_under_a_shipped_level()
     {
         using var player = new Player();

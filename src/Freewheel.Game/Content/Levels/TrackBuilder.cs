@@ -450,9 +450,15 @@ public sealed partial class TrackBuilder
     {
         TrackProps.StartArch(track, position, heading, width);
         Straight(4f);
-        startMarker.Transform.LocalPosition = position + Vector3.UnitY * 0.05f;
-        startMarker.Transform.LocalRotation = Facing(heading);
+        StartAt(position, heading);
         StartDistance = Distance;
+    }
+
+    /// <summary>Puts the ride's start on the road at <paramref name="at"/> (a point of the route), facing <paramref name="facing"/>: a test ride from a piece half way.</summary>
+    public void StartAt(Vector3 at, float facing)
+    {
+        startMarker.Transform.LocalPosition = at + Vector3.UnitY * 0.05f;
+        startMarker.Transform.LocalRotation = Facing(facing);
     }
 
     /// <summary>Builds the finish and everything around the track, and returns the level's content object.</summary>

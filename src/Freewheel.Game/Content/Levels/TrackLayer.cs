@@ -9,8 +9,8 @@ public static class TrackLayer
     public static string NameOf(LevelType type, int index) => $"Level_{type}_{index + 1:D2}";
 
     /// <summary>The level's whole track, in <paramref name="into"/> (an empty dark object) or a new object.</summary>
-    /// <param name="starts">If given, gets where each piece begins, in route order (the editor marks the selected one).</param>
-    public static TrackBuilder Lay(LevelFile file, LevelType type, int index, SceneObject? into = null, List<System.Numerics.Vector3>? starts = null)
+    /// <param name="starts">If given, gets where each piece begins and the way it faces there, in route order (the editor marks the selected one and test-rides from it).</param>
+    public static TrackBuilder Lay(LevelFile file, LevelType type, int index, SceneObject? into = null, List<(System.Numerics.Vector3 Position, float Heading)>? starts = null)
     {
         // Free levels send a fallen rider back to the last checkpoint instead of ending the ride.
         string failTag = type == LevelType.FREE ? LevelTags.FreeTrigger : LevelTags.Fail;
@@ -18,7 +18,7 @@ public static class TrackLayer
         var t = new TrackBuilder(NameOf(type, index), theme, file.BoostSpeed, file.Width, failTag, file.Seed, into) { Hedged = file.Hedges };
         foreach (var p in file.Pieces)
         {
-            starts?.Add(t.Cursor);
+            starts?.Add((t.Cursor, t.Heading));
             Piece(t, p);
         }
         return t;

@@ -72,7 +72,7 @@ public static class TrackEditorBuilder
             editor.numberValues[i] = InkLabel(row, "Value", "", 32, MiddleLeft, new Vector2(360, 0), new Vector2(110, 70));
             TextButton(row, "button_More", "+", MiddleLeft, new Vector2(450, 0), new Vector2(64, 64), Palette.Slate, () => editor.Nudge(n, 1), Fonts.Small);
         }
-        InkLabel(side, "Keys", "Up/Down: piece   Tab: number   Left/Right: change\nQ/E: piece to add   N: add   Del: delete\nCtrl+Up/Down: move   Ctrl+Z/Y: undo/redo\nCtrl+S: save   T: test ride   F2: name   Esc: back", 22,
+        InkLabel(side, "Keys", "Up/Down: piece   Tab: number   Left/Right: change\nQ/E: piece to add   N: add   Del: delete\nCtrl+Up/Down: move   Ctrl+Z/Y: undo/redo\nCtrl+S: save   T: ride   Shift+T: ride from piece\nF2: name   Esc: back", 22,
             BottomCentre, new Vector2(0, 250), new Vector2(480, 120), FontStyle.Regular, Palette.InkSoft);
         TextButton(side, "button_Up", "MOVE UP", BottomCentre, new Vector2(-125, 130), new Vector2(230, 70), Palette.Navy, () => editor.Move(-1), Fonts.Small);
         TextButton(side, "button_Down", "MOVE DOWN", BottomCentre, new Vector2(125, 130), new Vector2(230, 70), Palette.Navy, () => editor.Move(1), Fonts.Small);

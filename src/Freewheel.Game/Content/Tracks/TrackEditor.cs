@@ -15,7 +15,7 @@ namespace Freewheel.Game.Content.Tracks;
 /// from above, marks the selected piece, saves, and test-rides the track with T.
 /// Keys: Up/Down pick a piece (with Ctrl, move it), Tab picks a number, Left/Right change it
 /// (Shift: five steps), Q/E pick the piece to add and N adds it, Delete removes the piece,
-/// Ctrl+Z / Ctrl+Y undo and redo, Ctrl+S saves, T rides, F2 (or a click on the name) types a new
+/// Ctrl+Z / Ctrl+Y undo and redo, Ctrl+S saves, T rides (Shift+T from the selected piece), F2 (or a click on the name) types a new
 /// name, Escape goes back to the menu.
 /// Gamepad: the pad picks and changes, A adds, X deletes, Y rides, LB/RB pick the piece to add.
 /// </summary>
@@ -36,7 +36,7 @@ public sealed class TrackEditor : Component, IBackHandler
     private int laidVersion = -1;
     private SceneObject? laid;
     private SceneObject? marker;
-    private readonly List<Vector3> starts = new();
+    private readonly List<(Vector3 Position, float Heading)> starts = new();
     private string message = "";
     private bool naming;
     private string typed = "";
@@ -102,6 +102,7 @@ public sealed class TrackEditor : Component, IBackHandler
         else if (Input.GetKeyDown(Key.E) || Pad(GamepadControl.RightShoulder)) addKind = (addKind + 1) % TrackDraft.Kinds.Count;
         else if (Input.GetKeyDown(Key.N) || Pad(GamepadControl.A)) Add(TrackDraft.Kinds[addKind]);
         else if (Input.GetKeyDown(Key.Delete) || Pad(GamepadControl.X)) Delete();
+        else if (Input.GetKeyDown(Key.T) && steps > 1) TestRideFromPiece();
         else if (Input.GetKeyDown(Key.T) || Pad(GamepadControl.Y)) TestRide();
         else if (Input.GetKeyDown(Key.F2)) StartNaming();
     }
@@ -209,6 +210,14 @@ public sealed class TrackEditor : Component, IBackHandler
     /// <summary>Rides the track from its start at once; Back in the ride comes back here, where the editor was.</summary>
     public void TestRide() => TrackRides.TestRide(Draft);
 
+    /// <summary>Rides the track from where the selected piece begins, facing along it (Shift+T).</summary>
+    public void TestRideFromPiece()
+    {
+        // Laid as it stands: a route that cannot be laid has no start to ride from.
+        if (Track == null || starts.Count <= Draft.Selected) { message = "This route cannot be laid, so it cannot be ridden."; return; }
+        TrackRides.TestRide(Draft, Draft.Selected == 0 ? null : starts[Draft.Selected]);
+    }
+
     public void Leave()
     {
         TrackSession.BackToList = true;
@@ -257,7 +266,7 @@ public sealed class TrackEditor : Component, IBackHandler
         if (distance > reach)
         {
             distance = reach;
-            if (starts.Count > Draft.Selected) centre = starts[Draft.Selected] with { Y = 0f };
+            if (starts.Count > Draft.Selected) centre = starts[Draft.Selected].Position with { Y = 0f };
         }
         const float pitch = 68f;
         float r = pitch * MathF.PI / 180f;
@@ -299,7 +308,7 @@ public sealed class TrackEditor : Component, IBackHandler
         if (status != null) status.Text = naming ? "Type the track's name: Enter keeps it, Escape gives up." : message.Length > 0 ? message
             : $"N adds {TrackDraft.Kinds[addKind].ToUpperInvariant()} (Q/E to change) · {d.Pieces.Count} pieces" + (TrackSession.Path == null ? " · not saved yet" : "");
         if (marker != null && starts.Count > d.Selected)
-            marker.Transform.Position = (TrackVerification.FailedAt is { } at && Track != null ? Track.RouteAt(at).Position : starts[d.Selected]) + new Vector3(0f, 3f, 0f);
+            marker.Transform.Position = (TrackVerification.FailedAt is { } at && Track != null ? Track.RouteAt(at).Position : starts[d.Selected].Position) + new Vector3(0f, 3f, 0f);
     }
 
     private static string Show(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);

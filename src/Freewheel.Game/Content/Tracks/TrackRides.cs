@@ -50,8 +50,12 @@ public static class TrackRides
         UI.Ride.RideScreenActions.LoadGamePlay();
     }
 
-    /// <summary>Rides the draft from its start now: no scene cover, no ad.</summary>
-    public static void TestRide(TrackDraft draft)
+    /// <summary>
+    /// Rides the draft now, from its start or, given <paramref name="from"/> (where a piece begins and
+    /// the way it faces), from there: no scene cover, no ad. Either way it is a test ride and keeps no
+    /// time, stars or run.
+    /// </summary>
+    public static void TestRide(TrackDraft draft, (System.Numerics.Vector3 Position, float Heading)? from = null)
     {
         var levels = LevelsManager.Instance;
         if (levels == null)
@@ -59,7 +63,10 @@ public static class TrackRides
             Log.Line("TrackRides: no level manager; the test ride does not start.");
             return;
         }
-        levels.currentSelectedLevel = LevelOf(draft.ToLevelFile(TrackSession.Path ?? ""), "test ride", test: true);
+        var level = LevelOf(draft.ToLevelFile(TrackSession.Path ?? ""), "test ride", test: true);
+        // Laid now, so its start can be moved; the ride scene finds it laid and lays it no more.
+        if (from is { } at) LevelTemplates.Lay(level.levelTemplate)?.StartAt(at.Position, at.Heading);
+        levels.currentSelectedLevel = level;
         Engine.Core.Scenes.Load(GamePlayScene.Name);
     }
 }
