@@ -221,8 +221,9 @@ public sealed class VehicleController : Component
         body.Position = position;
     }
 
-    private static void SetVisible(Engine.UI.UIButton? button, bool visible)
+    /// <summary>A stunt button shown or hidden; a watched run has no use for either.</summary>
+    internal static void SetVisible(Engine.UI.UIButton? button, bool visible)
     {
-        if (button != null && button.IsAlive) button.Object.SetActive(visible);
+        if (button != null && button.IsAlive) button.Object.SetActive(visible && !RideRecorder.IsReplaying);
     }
 }

@@ -1,5 +1,6 @@
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Input;
+using Freewheel.Game.Ads;
 using Freewheel.Game.Data;
 using Freewheel.Game.Ride;
 using Freewheel.Game.Ride.Replay;
@@ -26,14 +27,23 @@ public sealed class WatchBestRunFlowTests
         var best = BestRuns.Load(LevelType.EASY, 1);
         Assert.NotNull(best);
         player.WaitUntil(() => AppDataManager.Instance!.COINS > 0, what: "the win's coins to be paid");
-        player.Wait(2f);
+        // Long enough on the win screen for the next interstitial to be due: watching must not bring it up.
+        player.Wait(KZAdsManager.InterstitialGapSeconds + 1f);
         int coins = AppDataManager.Instance!.COINS;
 
         player.Press("WATCH BEST RUN");
         player.WaitFor(KZScreenName.Hud, 15f);
         Assert.True(RideRecorder.IsReplaying);
         player.WaitUntil(() => player.Sees(RideClock.WatchingText("1\u00D7", freeCamera: false)), what: "the watching keys");
-        player.WaitUntil(() => GameManager.Instance!.isLevelComplete, 60f, "the watched run to cross the finish");
+        bool adSeen = false, stuntSeen = false;
+        player.WaitUntil(() =>
+        {
+            adSeen |= Player.AdShown;
+            stuntSeen |= player.Sees("HOP") || player.Sees("FLIP");
+            return GameManager.Instance!.isLevelComplete;
+        }, 60f, "the watched run to cross the finish");
+        Assert.False(adSeen, "a full-screen ad came up over the watched run");
+        Assert.False(stuntSeen, "the stunt buttons showed over the watched run");
         Assert.Equal(best!.FinishStep, RideRecorder.Current.Recording.FinishStep);
         player.Wait(GameManager.WinDelay + 1f);
         Assert.Equal(KZScreenName.Hud, Player.Screen);

@@ -72,6 +72,9 @@ public static class RideSession
             var stored = BestRuns.Load(level.type, number);
             Best = stored != null && !SameRun(stored, replay) ? stored : null;
             if (game.Object.GetComponent<ReplayWatch>() == null) game.Object.AddComponent<ReplayWatch>();
+            // The stunts are the recording's too: no HOP or FLIP to press.
+            VehicleController.SetVisible(game.button_HalfStunt, false);
+            VehicleController.SetVisible(game.button_FullStunt, false);
             // The recording rides: the player's keys and buttons do not reach the cycle.
             if (ControlHub.instance is { IsAlive: true } hub)
             {
@@ -211,6 +214,12 @@ public static class RideSession
     }
 
     // ---------------------------------------------------------------- watching
+
+    /// <summary>
+    /// A run is watched, or about to be: the ride scene being built for it has not armed the replay yet.
+    /// Nothing full-screen interrupts a watched run.
+    /// </summary>
+    public static bool Watching => ReplayNext != null || RideRecorder.IsReplaying;
 
     /// <summary>
     /// Plays the level's best run in the ride scene (the chase camera, the HUD's clock, speeds and a

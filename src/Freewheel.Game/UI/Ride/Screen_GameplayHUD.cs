@@ -52,7 +52,7 @@ public sealed class Screen_GameplayHUD : KZScreen
     public override void Show()
     {
         // A watched run plays through without a full-screen ad, and so does a test ride from the track editor.
-        if (Object.ActiveInHierarchy && !RideRecorder.IsReplaying && !LevelsManager.TestRideOn) StartRoutine(InterstitialRoutine());
+        if (Object.ActiveInHierarchy && !RideSession.Watching && !LevelsManager.TestRideOn) StartRoutine(InterstitialRoutine());
         if (!LevelsManager.TestRideOn) KZAdsManager.Instance?.ShowBanner();
     }
 

@@ -2,6 +2,7 @@ using Freewheel.Engine.Audio;
 using Freewheel.Engine.Core;
 using Freewheel.Game.Ads;
 using Freewheel.Game.Ride;
+using Freewheel.Game.Ride.Replay;
 using Freewheel.Game.UI.Framework;
 
 namespace Freewheel.Game.UI.Ride;
@@ -22,7 +23,8 @@ public sealed class Screen_Pause : KZScreen
 
     protected override void OnEnable()
     {
-        if (!LevelsManager.TestRideOn) KZAdsManager.Instance?.ShowInterstitial();
+        // Also woken as the ride scene is built, so a watched run would open on an ad.
+        if (!NoAds) KZAdsManager.Instance?.ShowInterstitial();
         RideScreenActions.HideTopBarBack();
     }
 
@@ -46,6 +48,9 @@ public sealed class Screen_Pause : KZScreen
     {
         RideScreenActions.Feedback();
         RideScreenActions.LoadMain();
-        if (!LevelsManager.TestRideOn) KZAdsManager.Instance?.ShowInterstitial();
+        if (!NoAds) KZAdsManager.Instance?.ShowInterstitial();
     }
+
+    // A test ride from the track editor and a watched run go without full-screen ads.
+    private static bool NoAds => LevelsManager.TestRideOn || RideSession.Watching;
 }
