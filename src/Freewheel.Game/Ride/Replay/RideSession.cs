@@ -129,14 +129,9 @@ public static class RideSession
             bike.bikeSpeed = 0f;
             bike.isReverseOn = false;
             bike.forgeBlocked = false;
-            foreach (var (wheel, spring) in new[] { (bike.coll_frontWheel, bike.normalFrontSuspSpring), (bike.coll_rearWheel, bike.normalRearSuspSpring) })
-            {
-                if (wheel == null) continue;
-                var s = wheel.SuspensionSpring;
-                s.Spring = spring;
-                wheel.SuspensionSpring = s;
-                wheel.ResetMotion();
-            }
+            // Two calls, not a loop over a made-up array: the let-go step allocates as little as it can.
+            ResetWheel(bike.coll_frontWheel, bike.normalFrontSuspSpring);
+            ResetWheel(bike.coll_rearWheel, bike.normalRearSuspSpring);
         }
         foreach (var pedals in cycle.GetComponentsInChildren<pedalControls>(includeInactive: true))
         {
@@ -159,6 +154,15 @@ public static class RideSession
             rigid.Velocity = velocity;
             rigid.AngularVelocity = spin;
         }
+    }
+
+    private static void ResetWheel(WheelCollider? wheel, float spring)
+    {
+        if (wheel == null) return;
+        var s = wheel.SuspensionSpring;
+        s.Spring = spring;
+        wheel.SuspensionSpring = s;
+        wheel.ResetMotion();
     }
 
     // ---------------------------------------------------------------- during the ride
