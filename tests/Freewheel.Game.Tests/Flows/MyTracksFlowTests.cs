@@ -231,6 +231,57 @@ public sealed class MyTracksFlowTests
     }
 
     [Fact]
+    public void Leaving_with_unsaved_changes_asks_to_save_discard_or_cancel_by_mouse_and_keys()
+    {
+        using var player = new Player();
+        player.Launch();
+        player.WaitFor(KZScreenName.Main);
+        OpenMyTracks(player);
+        player.Press("NEW TRACK");
+        WaitForEditor(player);
+        // Nothing changed: BACK leaves at once.
+        player.Press("BACK");
+        player.WaitFor(KZScreenName.MyTracks, 15f);
+
+        player.Press("NEW TRACK");
+        WaitForEditor(player);
+        player.Press("+STRAIGHT");
+        player.Press("BACK");
+        Assert.True(player.Sees("Save changes to My track 1?"));
+        Assert.False(Player.CanPress("TEST RIDE"));
+        // Escape is CANCEL: the editor as it was.
+        player.Press(Key.Escape);
+        Assert.False(player.Sees("Save changes to My track 1?"));
+        Assert.Equal(2, TrackSession.Current.Pieces.Count);
+
+        // By keys: the first shows the focus on SAVE, Right moves it to DISCARD, Enter presses it.
+        player.Press(Key.Escape);
+        Assert.True(player.Sees("Save changes to My track 1?"));
+        player.Press(Key.RightArrow);
+        player.Press(Key.RightArrow);
+        player.Press(Key.Enter);
+        player.WaitFor(KZScreenName.MyTracks, 15f);
+        Assert.Empty(PlayerTracks.List());
+
+        // SAVE saves, then leaves; the track is in the list.
+        player.Press("NEW TRACK");
+        WaitForEditor(player);
+        player.Press("+BEND");
+        player.Press("BACK");
+        player.Press("SAVE");
+        player.WaitFor(KZScreenName.MyTracks, 15f);
+        Assert.Equal(new[] { "bend", "finish" }, PlayerTracks.List().Single().File!.Pieces.Select(p => p.Kind));
+
+        // An edit undone is no change to ask about.
+        player.Press("EDIT");
+        WaitForEditor(player);
+        player.Press("+KICKER");
+        player.Press("UNDO");
+        player.Press("BACK");
+        player.WaitFor(KZScreenName.MyTracks, 15f);
+    }
+
+    [Fact]
     public void A_finished_test_ride_keeps_nothing_under_a_shipped_level()
     {
         using var player = new Player();

@@ -72,8 +72,10 @@ public static class TrackEditorBuilder
             editor.numberValues[i] = InkLabel(row, "Value", "", 32, MiddleLeft, new Vector2(360, 0), new Vector2(110, 70));
             TextButton(row, "button_More", "+", MiddleLeft, new Vector2(450, 0), new Vector2(64, 64), Palette.Slate, () => editor.Nudge(n, 1), Fonts.Small);
         }
-        InkLabel(side, "Keys", "Up/Down: piece   Tab: number   Left/Right: change\nQ/E: piece to add   N: add   Del: delete\nCtrl+Up/Down: move   Ctrl+Z/Y: undo/redo\nCtrl+S: save   T: ride   Shift+T: ride from piece\nF2: name   Esc: back", 22,
+        var keys = InkLabel(side, "Keys", "Up/Down: piece   Tab: number   Left/Right: change\nQ/E: piece to add   N: add   Del: delete\nCtrl+Up/Down: move   Ctrl+Z/Y: undo/redo   F2: name\nCtrl+S: save   T: ride   Shift+T: from piece   Esc: back", 22,
             BottomCentre, new Vector2(0, 250), new Vector2(480, 120), FontStyle.Regular, Palette.InkSoft);
+        keys.Wrap = false;
+        keys.ShrinkToFit = true;
         TextButton(side, "button_Up", "MOVE UP", BottomCentre, new Vector2(-125, 130), new Vector2(230, 70), Palette.Navy, () => editor.Move(-1), Fonts.Small);
         TextButton(side, "button_Down", "MOVE DOWN", BottomCentre, new Vector2(125, 130), new Vector2(230, 70), Palette.Navy, () => editor.Move(1), Fonts.Small);
         TextButton(side, "button_Delete", "DELETE", BottomCentre, new Vector2(0, 50), new Vector2(480, 70), Palette.Red, () => editor.Delete(), Fonts.Small);
@@ -98,6 +100,18 @@ public static class TrackEditorBuilder
         TextButton(actions, "button_Save", "SAVE", new Vector2(1, 0.5f), new Vector2(-520, 0), new Vector2(200, 76), Palette.Orange, () => editor.Save(), Fonts.Small);
         TextButton(actions, "button_Verify", "VERIFY", new Vector2(1, 0.5f), new Vector2(-300, 0), new Vector2(200, 76), Palette.Amber, () => editor.Verify(), Fonts.Small);
         TextButton(actions, "button_TestRide", "TEST RIDE", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(200, 76), Palette.Lime, () => editor.TestRide(), Fonts.Small);
+
+        // Asked on the way out while the track has changes no file holds; last, so it covers the editor.
+        var (ask, _, card) = Dialog(canvas, "Screen_SaveChanges", new Vector2(1120, 440), centreY: 0);
+        ask.SetActive(false);
+        editor.leaveDialog = ask;
+        editor.leaveQuestion = InkLabel(card, "Title", "", 60, TopCentre, new Vector2(0, -110), new Vector2(1040, 100), FontStyle.Bold);
+        editor.leaveQuestion.ShrinkToFit = true;
+        editor.leaveQuestion.Wrap = false;
+        InkLabel(card, "Message", "DISCARD leaves without them.", 36, TopCentre, new Vector2(0, -200), new Vector2(1040, 60), FontStyle.Regular, Palette.InkSoft);
+        TextButton(card, "button_SaveChanges", "SAVE", BottomCentre, new Vector2(-350, 100), new Vector2(310, 110), Palette.Green, () => editor.SaveAndLeave()).FocusFirst = true;
+        TextButton(card, "button_Discard", "DISCARD", BottomCentre, new Vector2(0, 100), new Vector2(310, 110), Palette.Red, () => editor.DiscardAndLeave());
+        TextButton(card, "button_Cancel", "CANCEL", BottomCentre, new Vector2(350, 100), new Vector2(310, 110), Palette.Slate, () => editor.StayInEditor());
         return editor;
     }
 }

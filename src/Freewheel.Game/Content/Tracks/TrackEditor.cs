@@ -26,6 +26,9 @@ public sealed class TrackEditor : Component, IBackHandler
     public UIImage[] rowFrames = [];
     public SceneObject[] numberRows = [];
     public Camera? view;
+    /// <summary>"Save changes to ...?" on the way out, and its question.</summary>
+    public SceneObject? leaveDialog;
+    public UIText? leaveQuestion;
 
     /// <summary>What N (and the gamepad's A) adds.</summary>
     public int addKind;
@@ -65,16 +68,18 @@ public sealed class TrackEditor : Component, IBackHandler
 
     void IBackHandler.OnBack()
     {
-        // While the name is typed, Escape gives the typing up.
+        // While the name is typed, Escape gives the typing up; while leaving is asked, it stays.
         if (naming) naming = false;
+        else if (Asking) StayInEditor();
         else Leave();
     }
 
     protected override void Update()
     {
-        // The arrows and Enter are the editor's own here; the mouse and the editor's keys do the rest.
-        if (UIModule.Current?.Navigation is { } nav) nav.Enabled = false;
-        if (naming) Typing();
+        // The arrows and Enter are the editor's own here, but the dialog's while it asks; the mouse and the editor's keys do the rest.
+        if (UIModule.Current?.Navigation is { } nav) nav.Enabled = Asking;
+        if (Asking) { }
+        else if (naming) Typing();
         else Keys();
         if (laidVersion != Draft.Version) Relay();
         Frame();
@@ -186,6 +191,7 @@ public sealed class TrackEditor : Component, IBackHandler
         try
         {
             TrackSession.Path = PlayerTracks.Save(Draft, TrackSession.Path);
+            TrackSession.Kept();
             message = $"Saved as {PlayerTracks.FolderName}/{Path.GetFileName(TrackSession.Path)}.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -218,7 +224,38 @@ public sealed class TrackEditor : Component, IBackHandler
         TrackRides.TestRide(Draft, Draft.Selected == 0 ? null : starts[Draft.Selected]);
     }
 
+    /// <summary>"Save changes to ...?" is up.</summary>
+    public bool Asking => leaveDialog is { IsAlive: true, ActiveSelf: true };
+
+    /// <summary>Back to the menu; with changes no file holds, asks first whether to save them.</summary>
     public void Leave()
+    {
+        if (!TrackSession.Unsaved) { GoToMenu(); return; }
+        naming = false;
+        if (leaveQuestion != null) leaveQuestion.Text = $"Save changes to {(Draft.Name.Length > 0 ? Draft.Name : "untitled track")}?";
+        leaveDialog?.SetActive(true);
+    }
+
+    /// <summary>SAVE: saved, then gone; a save that fails stays here and says why.</summary>
+    public void SaveAndLeave()
+    {
+        leaveDialog?.SetActive(false);
+        Save();
+        if (!TrackSession.Unsaved) GoToMenu();
+    }
+
+    /// <summary>DISCARD: gone, the changes with it (the saved file stays as it was).</summary>
+    public void DiscardAndLeave()
+    {
+        leaveDialog?.SetActive(false);
+        TrackSession.Draft = null;
+        GoToMenu();
+    }
+
+    /// <summary>CANCEL (or Escape): back to the editor as it was.</summary>
+    public void StayInEditor() => leaveDialog?.SetActive(false);
+
+    private static void GoToMenu()
     {
         TrackSession.BackToList = true;
         Engine.Core.Scenes.Load(Scenes.MainMenuScene.Name);

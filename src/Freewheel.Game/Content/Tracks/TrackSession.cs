@@ -15,8 +15,26 @@ public static class TrackSession
     /// <summary>The editor was left: the menu opens on MY TRACKS, where the player came from.</summary>
     public static bool BackToList;
 
+    // The track as its file (or, never saved, as it was begun) holds it: leaving with anything else asks first.
+    private static string? kept;
+
     /// <summary>The draft to edit: the one in hand, else a new empty track.</summary>
-    public static TrackDraft Current => Draft ??= new TrackDraft(NewName());
+    public static TrackDraft Current
+    {
+        get
+        {
+            if (Draft == null) { Draft = new TrackDraft(NewName()); Kept(); }
+            return Draft;
+        }
+    }
+
+    /// <summary>The draft has changes its file does not hold (an undo back to the saved track has none).</summary>
+    public static bool Unsaved => Draft != null && Text(Draft) != kept;
+
+    /// <summary>The draft as it stands is what its file holds: just saved or opened.</summary>
+    public static void Kept() => kept = Draft == null ? null : Text(Draft);
+
+    private static string Text(TrackDraft draft) => Levels.LevelFileWriter.Write(draft.ToLevelFile());
 
     /// <summary>Opens a saved track; a broken one opens as a new track beside it, with its problem shown, and its file left untouched.</summary>
     public static void Open(PlayerTrack track)
@@ -33,6 +51,7 @@ public static class TrackSession
             Path = null;
             OpenProblem = track.Error?.Message;
         }
+        Kept();
     }
 
     public static void New()
@@ -40,6 +59,7 @@ public static class TrackSession
         Draft = new TrackDraft(NewName());
         Path = null;
         OpenProblem = null;
+        Kept();
     }
 
     public static void Reset()
@@ -48,6 +68,7 @@ public static class TrackSession
         Path = null;
         OpenProblem = null;
         BackToList = false;
+        kept = null;
         TrackRides.Reset();
     }
 
