@@ -24,6 +24,19 @@ public sealed class MyTracksFlowTests
         player.WaitFor(KZScreenName.MyTracks);
     }
 
+    /// <summary>From a fresh launch: MY TRACKS, NEW TRACK, one straight, T, until the test ride's HUD is up.</summary>
+    private static void TestRideANewStraight(Player player)
+    {
+        player.Launch();
+        player.WaitFor(KZScreenName.Main);
+        OpenMyTracks(player);
+        player.Press("NEW TRACK");
+        WaitForEditor(player);
+        player.Press("+STRAIGHT");
+        player.Press(Key.T);
+        player.WaitUntil(() => Player.Screen == KZScreenName.Hud, 15f, "the test ride");
+    }
+
     private static void WaitForEditor(Player player) => player.WaitUntil(() => Editor is { IsAlive: true } && Player.CanPress("TEST RIDE"), 10f, "the track editor");
 
     [Fact]
@@ -160,14 +173,7 @@ public sealed class MyTracksFlowTests
     public void A_test_ride_left_through_the_pause_menu_leaves_the_next_levels_Escape_to_pause_it()
     {
         using var player = new Player();
-        player.Launch();
-        player.WaitFor(KZScreenName.Main);
-        OpenMyTracks(player);
-        player.Press("NEW TRACK");
-        WaitForEditor(player);
-        player.Press("+STRAIGHT");
-        player.Press(Key.T);
-        player.WaitUntil(() => Player.Screen == KZScreenName.Hud, 15f, "the test ride");
+        TestRideANewStraight(player);
         player.Press(Key.P);
         Assert.Equal(KZScreenName.Pause, Player.Screen);
         Assert.False(Player.AdShown);
@@ -285,14 +291,7 @@ public sealed class MyTracksFlowTests
     public void A_finished_test_ride_keeps_nothing_under_a_shipped_level()
     {
         using var player = new Player();
-        player.Launch();
-        player.WaitFor(KZScreenName.Main);
-        OpenMyTracks(player);
-        player.Press("NEW TRACK");
-        WaitForEditor(player);
-        player.Press("+STRAIGHT");
-        player.Press(Key.T);
-        player.WaitUntil(() => Player.Screen == KZScreenName.Hud, 15f, "the test ride");
+        TestRideANewStraight(player);
         player.RideToTheFinish();
         player.WaitFor(KZScreenName.Win);
         player.Wait(3f);
