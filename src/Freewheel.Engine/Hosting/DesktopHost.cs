@@ -29,6 +29,11 @@ public static class DesktopHost
             Console.Error.WriteLine(HostOptions.Usage);
             return ExitUsage;
         }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return ExitOk;
+        }
         // Raylib crashes the process outright without an X display: say so and stop.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))

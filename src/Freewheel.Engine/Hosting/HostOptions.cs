@@ -18,10 +18,12 @@ public sealed class HostOptions
     public bool Verbose;
     /// <summary>A ceiling on the frame rate (developers try input and pacing at low rates with it).</summary>
     public int? MaxFrameRate;
+    /// <summary>Asked for the flags only: print them and start nothing.</summary>
+    public bool Help;
     public List<string> Errors { get; } = new();
 
     public const string Usage =
-        "Flags: --scene NAME  --frames N  --screenshot PATH [--screenshot-frame K]  --data-dir DIR  --window WxH  --fullscreen  --script FILE  --verbose  --max-fps N";
+        "Flags: --help  --scene NAME  --frames N  --screenshot PATH [--screenshot-frame K]  --data-dir DIR  --window WxH  --fullscreen  --script FILE  --verbose  --max-fps N";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -53,6 +55,7 @@ public sealed class HostOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--script": o.ScriptPath = Next(); break;
                 case "--verbose": o.Verbose = true; break;
+                case "--help" or "-h": o.Help = true; break;
                 case "--max-fps":
                     if (NextInt() is int fps)
                     {
