@@ -1,18 +1,22 @@
 using System.Numerics;
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Hosting;
-using Freewheel.Engine.Input;
 using Freewheel.Game.Content.Catalogues;
 using Freewheel.Game.Content.Levels;
 using Freewheel.Game.Content.Scenes;
 using Freewheel.Game.Data;
 using Freewheel.Game.Ride;
+using Freewheel.Game.Ride.Replay;
 using Freewheel.Game.UI.Framework;
 
 namespace Freewheel.Game.Bots;
 
 /// <summary>How a bot's ride ended: at the finish (with the ride's clock, whole seconds), in a fall, or nowhere in time.</summary>
-public readonly record struct RideOutcome(bool Finished, bool Failed, float Seconds, float Progress, Vector3 Where);
+public readonly record struct RideOutcome(bool Finished, bool Failed, float Seconds, float Progress, Vector3 Where)
+{
+    /// <summary>Game time from the HUD to the ride's end: what the ride took with nothing holding it still.</summary>
+    public float GameSeconds { get; init; }
+}
 
 /// <summary>
 /// One ride of a level by a bot in the real ride scene, in a headless engine of its own (a fresh
@@ -34,6 +38,9 @@ public static class BotRide
         {
             Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
             host.Build(LongLivedManagers.Build);
+            // A measured ride: no ad interrupts it and its draws are the level's, so every run of it rides alike.
+            RideSession.Measured = true;
+            RideSession.SeedNext = file.Seed;
             var level = new Level { type = source.Type, starsTime = file.StarTime, boostSpeed = file.BoostSpeed, levelTemplate = LevelTemplates.Get(source) };
             LevelsManager.Instance!.currentSelectedLevel = level;
             var vehicles = VehiclesManager.Instance!;
@@ -55,19 +62,19 @@ public static class BotRide
             int stuckFrames = (int)(StuckSeconds / host.FrameStep);
             var lastMoved = game.currentCycle!.Transform.Position;
             int still = 0;
+            float started = Clock.Time;
             for (int frame = 0; frame < frames && !game.isLevelComplete && !Failed(); frame++)
             {
-                // A full-screen ad suspends the ride until it is closed, as a player closes it, with Escape.
-                if (Clock.Suspended) TestInput.Tap(Key.Escape);
-                // While the ad loader holds the game still the rider's hands rest too, so its ride goes
-                // on exactly as it would have.
-                else if (Clock.TimeScale > 0f) bot.Step();
+                bot.Step();
                 host.Step();
                 var here = game.currentCycle!.Transform.Position;
                 if (Vector3.Distance(here, lastMoved) > 2f) { lastMoved = here; still = 0; }
                 else if (++still > stuckFrames) break;
             }
-            return new RideOutcome(game.isLevelComplete, Failed(), game.timer, bot.Progress, game.currentCycle!.Transform.Position);
+            return new RideOutcome(game.isLevelComplete, Failed(), game.timer, bot.Progress, game.currentCycle!.Transform.Position)
+            {
+                GameSeconds = Clock.Time - started,
+            };
         }
         finally
         {

@@ -34,4 +34,18 @@ public sealed class BotTests
         Assert.True(fastest.Finished);
         Assert.True(fastest.Seconds < first.Seconds, $"{fastest.Seconds} s against {first.Seconds} s");
     }
+
+    [Fact]
+    public void A_measured_ride_longer_than_the_ad_overlay_delay_keeps_its_clock_to_the_riding_and_rides_alike_each_time()
+    {
+        // About half a minute at the bot's pace: a player's ride of it meets the HUD's ad overlay.
+        var text = "theme meadow\nwidth 5.5\nseed 7\nstar_time 30\nboost 22\nstraight 120\nbend 90 30\nstraight 120\nfinish\n";
+        var level = new LevelSource(LevelType.EASY, 0, "easy/01.track", "easy/01.track", LevelFileParser.Parse(text, "easy/01.track"), null);
+        var first = BotRide.Route(level, 0);
+        var again = BotRide.Route(level, 0);
+        Assert.True(first.Finished, $"stopped {first.Progress:0} m along, at {first.Where}");
+        Assert.True(first.GameSeconds > Freewheel.Game.UI.Ride.Screen_GameplayHUD.InterstitialMaxSeconds, $"{first.GameSeconds} s");
+        Assert.InRange(first.Seconds - first.GameSeconds, -1f, 1.5f);
+        Assert.Equal(first, again);
+    }
 }

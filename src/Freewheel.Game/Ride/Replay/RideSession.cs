@@ -22,6 +22,19 @@ public static class RideSession
     /// <summary>A run the next ride replays instead of recording (watching a run, the replay check).</summary>
     public static RideRecording? ReplayNext { get; set; }
 
+    /// <summary>
+    /// A ride a bot measures (the level check): no ad overlay comes during it, so its clock counts the
+    /// riding alone, and its draws come from <see cref="SeedNext"/>. Kept until the next fresh launch.
+    /// </summary>
+    public static bool Measured { get; set; }
+    /// <summary>The seed of the next ride's draws; none gives each ride a fresh one, as a player's rides have.</summary>
+    public static int? SeedNext { get; set; }
+    /// <summary>The ride's own random draws (when the HUD's ad overlay comes), from the seed the ride began with.</summary>
+    public static Random Draws { get; private set; } = new(0);
+
+    /// <summary>Nothing full-screen interrupts this ride: a watched run, a test ride from the track editor, a measured ride.</summary>
+    public static bool WithoutAds => Watching || LevelsManager.TestRideOn || Measured;
+
     /// <summary>The latest split in seconds (negative: ahead of the best) and the real time it was made.</summary>
     public static float LastSplit { get; private set; }
     public static float LastSplitAt { get; private set; } = float.NegativeInfinity;
@@ -39,6 +52,8 @@ public static class RideSession
     public static void Reset()
     {
         ReplayNext = null;
+        Measured = false;
+        SeedNext = null;
         Best = null;
         snapshot = null;
         passedCheckpoints.Clear();
@@ -54,7 +69,10 @@ public static class RideSession
     {
         var recorder = RideRecorder.Current;
         var replay = ReplayNext;
+        var (measured, seed) = (Measured, SeedNext);
         Reset();
+        (Measured, SeedNext) = (measured, seed);
+        Draws = new Random(seed ?? Random.Shared.Next());
 
         var level = game.currentLevel;
         int number = (LevelsManager.Instance?.GetLevelIndex(level) ?? -1) + 1;

@@ -14,7 +14,8 @@ namespace Freewheel.Game.UI.Ride;
 /// <summary>
 /// The screen during the ride: level caption, running time, pause and the two stunt buttons. Each
 /// activation lets the ride run (time scale 1, timer counting, cycle physics on); each showing asks
-/// for the banner and opens the ad overlay 20 to 24 s of real time later if the HUD is still shown.
+/// for the banner and opens the ad overlay 20 to 24 s of real time later (drawn from the ride's
+/// seeded draws) if the HUD is still shown, unless the ride goes without ads.
 /// </summary>
 public sealed class Screen_GameplayHUD : KZScreen
 {
@@ -51,8 +52,7 @@ public sealed class Screen_GameplayHUD : KZScreen
 
     public override void Show()
     {
-        // A watched run plays through without a full-screen ad, and so does a test ride from the track editor.
-        if (Object.ActiveInHierarchy && !RideSession.Watching && !LevelsManager.TestRideOn) StartRoutine(InterstitialRoutine());
+        if (Object.ActiveInHierarchy && !RideSession.WithoutAds) StartRoutine(InterstitialRoutine());
         if (!LevelsManager.TestRideOn) KZAdsManager.Instance?.ShowBanner();
     }
 
@@ -132,7 +132,7 @@ public sealed class Screen_GameplayHUD : KZScreen
 
     private IEnumerator InterstitialRoutine()
     {
-        int seconds = Random.Shared.Next(InterstitialMinSeconds, InterstitialMaxSeconds + 1);
+        int seconds = RideSession.Draws.Next(InterstitialMinSeconds, InterstitialMaxSeconds + 1);
         yield return new WaitRealSeconds(seconds);
         if (Object.ActiveInHierarchy) GUIManager.Instance?.OpenScreenExplicitly(KZScreenName.AdLoader);
     }

@@ -24,7 +24,7 @@ public sealed class Screen_Pause : KZScreen
     protected override void OnEnable()
     {
         // Also woken as the ride scene is built, so a watched run would open on an ad.
-        if (!NoAds) KZAdsManager.Instance?.ShowInterstitial();
+        if (!RideSession.WithoutAds) KZAdsManager.Instance?.ShowInterstitial();
         RideScreenActions.HideTopBarBack();
     }
 
@@ -48,9 +48,6 @@ public sealed class Screen_Pause : KZScreen
     {
         RideScreenActions.Feedback();
         RideScreenActions.LoadMain();
-        if (!NoAds) KZAdsManager.Instance?.ShowInterstitial();
+        if (!RideSession.WithoutAds) KZAdsManager.Instance?.ShowInterstitial();
     }
-
-    // A test ride from the track editor and a watched run go without full-screen ads.
-    private static bool NoAds => LevelsManager.TestRideOn || RideSession.Watching;
 }
