@@ -219,6 +219,9 @@ public sealed partial class PhysicsModule
             c.Shapes.Add(shape is TriangleShape ? shape : new ColliderShape(c, shape, offset, offset, srot.ToMatrix()));
         shapeBuffer.Clear();
         if (c.Shapes.Count > 0) jb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        // Asleep from the first step: an awake static body's shapes are re-boxed every step until
+        // it dozes off a second later, which for a level's thousands of triangles cost a millisecond a step.
+        jb.SetActivationState(false);
         c.StaticIndex = staticColliders.Count;
         staticColliders.Add(c);
         if (c.IsTrigger) staticTriggers.Add(c);

@@ -60,6 +60,8 @@ public sealed partial class PhysicsModule : EngineModule
     /// <summary>Number of rigid bodies in the world (for tests and diagnostics).</summary>
     public int BodyCount => bodies.Count;
     public int StaticColliderCount => staticColliders.Count;
+    /// <summary>Shapes the broadphase follows each step (those of awake bodies).</summary>
+    internal int AwakeShapeCount => world.DynamicTree.Proxies.ActiveCount;
 
     internal static PhysicsModule? Of(Component c)
     {
