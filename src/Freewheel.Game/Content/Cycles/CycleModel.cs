@@ -100,6 +100,11 @@ public static class CycleModel
             c.suspensionFront_down = lowerFork;
             c.frontBrakePower = d.FrontBrakePower;
         });
+        root.AddComponent<OffRoadDrag>(c =>
+        {
+            c.frontWheel = front.Collider;
+            c.rearWheel = rear.Collider;
+        });
         return root;
     }
 

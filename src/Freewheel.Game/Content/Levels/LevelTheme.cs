@@ -42,6 +42,9 @@ public sealed record LevelTheme(
     int TreeCount,
     int RockCount)
 {
+    /// <summary>How hard the ground beside the road holds a cycle back, drag per second (see <see cref="Bike.SoftGround"/>); 0 where there is no ground to ride.</summary>
+    public float OffRoadDrag { get; init; } = 0.5f;
+
     public static readonly LevelTheme Meadow = new(
         "Meadow", GroundKind.Meadow, 0f,
         GroundColor: Color.Hex("#4FA03C"), GroundAccent: Color.Hex("#5CAD45"),
@@ -76,7 +79,10 @@ public sealed record LevelTheme(
         Trunk: Color.Hex("#7A5233"), Rock: Color.Hex("#C0643C"), Hill: Color.Hex("#D17A45"),
         SkyTop: Color.Hex("#2F7FE0"), SkyHorizon: Color.Hex("#FFE2B8"), Fog: Color.Hex("#F7D7AE"), Ambient: Color.Hex("#8C7F7A"),
         SunAngles: new Vector3(40f, 20f, 0f), SunColor: Color.Hex("#FFF0D6"),
-        FogStart: 80f, FogEnd: 360f, Conifers: false, TreeCount: 70, RockCount: 120);
+        FogStart: 80f, FogEnd: 360f, Conifers: false, TreeCount: 70, RockCount: 120)
+    {
+        OffRoadDrag = 0f,
+    };
 
     public static readonly LevelTheme Sea = Canyon with
     {
@@ -97,6 +103,7 @@ public sealed record LevelTheme(
         Foliage = [Color.Hex("#2E7D57"), Color.Hex("#3C9466")], Hill = Color.Hex("#E4EDF6"), Rock = Color.Hex("#8E99A6"),
         SkyTop = Color.Hex("#5C9BEA"), SkyHorizon = Color.Hex("#EAF4FF"), Fog = Color.Hex("#E6F0FA"),
         SunAngles = new Vector3(30f, -20f, 0f), Conifers = true,
+        OffRoadDrag = 0.65f,
     };
 
     public static readonly LevelTheme Beach = Meadow with
@@ -107,6 +114,8 @@ public sealed record LevelTheme(
         Foliage = [Color.Hex("#3FAE5A"), Color.Hex("#7BC85A")], Hill = Color.Hex("#E3C47F"),
         SkyTop = Color.Hex("#2A9AF0"), SkyHorizon = Color.Hex("#DDF3FF"), Fog = Color.Hex("#DDF1FA"),
         TreeCount = 160,
+        // Sand holds a wheel harder than grass.
+        OffRoadDrag = 0.8f,
     };
 
     public static readonly LevelTheme[] All = [Meadow, Autumn, Canyon, Sea, Snow, Beach];

@@ -3,6 +3,7 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.Mathematics;
 using Freewheel.Engine.Physics;
 using Freewheel.Engine.Rendering;
+using Freewheel.Game.Bike;
 
 namespace Freewheel.Game.Content.Levels;
 
@@ -61,6 +62,7 @@ public static class Surroundings
         var solid = new SceneObject("ground_solid", world);
         solid.Transform.LocalPosition = new Vector3((lo.X + hi.X) * 0.5f, y - 1f, (lo.Y + hi.Y) * 0.5f);
         solid.AddComponent<BoxCollider>(c => c.Size = new Vector3(hi.X - lo.X, 2f, hi.Y - lo.Y));
+        if (theme.Ground == GroundKind.Meadow && theme.OffRoadDrag > 0f) solid.AddComponent<SoftGround>(g => g.drag = theme.OffRoadDrag);
 
         if (theme.Ground == GroundKind.Void)
         {
