@@ -63,6 +63,17 @@ public sealed class LevelsManager : Singleton<LevelsManager>
         };
     }
 
+    /// <summary>
+    /// The level's number in its own mode's list, from 1 (0 when it is in none): what names its best
+    /// run. Unlike the store's position, each free level has its own, so their runs stay apart.
+    /// </summary>
+    public int NumberInMode(Level? level)
+    {
+        if (level is null || level.playerTrack) return 0;
+        var list = level.type switch { LevelType.HARD => hardLevels, LevelType.EASY => easyLevels, LevelType.FREE => freeLevels, _ => null };
+        return (list?.IndexOf(level) ?? -1) + 1;
+    }
+
     private static string Key(Level level, int index, string suffix) => StoreKeys.Level(level.type.ToString(), index, suffix);
 
     // A level outside its list has no keys of its own: reads give the defaults and writes are refused,

@@ -89,4 +89,19 @@ public sealed class ExactReplayTests
         Assert.True(loaded != null, problem);
         AssertSameRide(run, Replay(loaded!, type, index, 1f / 144f));
     }
+
+    [Fact]
+    public void Each_free_level_keeps_its_own_best_run()
+    {
+        // The store keeps every free level at one position; their runs must not share a file.
+        using var rig = new ReplayRig(LevelType.FREE, 1);
+        Assert.True(rig.RideUntil(() => rig.Game.isLevelComplete), "no finish on the second free level");
+        rig.RideSeconds(0.1f);
+        var run = rig.Recorder.Recording;
+        Assert.Equal((LevelType.FREE, 2), (run.LevelType, run.LevelNumber));
+        var runs = Path.Combine(Freewheel.Engine.Core.DataPaths.Directory!, "runs");
+        Assert.Equal(new[] { "FREE-02.run" }, Directory.GetFiles(runs).Select(Path.GetFileName));
+        Assert.Null(BestRuns.Load(LevelType.FREE, 1));
+        Assert.Equal(run.FinishStep, BestRuns.Load(LevelType.FREE, 2)!.FinishStep);
+    }
 }

@@ -75,7 +75,7 @@ public static class RideSession
         Draws = new Random(seed ?? Random.Shared.Next());
 
         var level = game.currentLevel;
-        int number = (LevelsManager.Instance?.GetLevelIndex(level) ?? -1) + 1;
+        int number = LevelsManager.Instance?.NumberInMode(level) ?? 0;
         if (level == null || number <= 0 || game.currentCycle == null)
         {
             recorder.Stop();
@@ -250,7 +250,7 @@ public static class RideSession
     public static bool Watch(Level? level)
     {
         var levels = LevelsManager.Instance;
-        int number = (levels?.GetLevelIndex(level) ?? -1) + 1;
+        int number = levels?.NumberInMode(level) ?? 0;
         if (level == null || levels == null || number <= 0) return false;
         var run = BestRuns.Load(level.type, number);
         if (run == null)

@@ -84,7 +84,7 @@ public sealed class Screen_LevelWin : KZScreen
         if (text_nextStar != null) text_nextStar.Text = NextStarText(achievedStars, level?.starsTime ?? 0f);
         if (text_preciseTime != null) text_preciseTime.Text = PreciseLine(RideSession.FinishTime, RideSession.BestBeforeFinish);
         shownLevel = level;
-        buttonWatchBest?.SetActive(level != null && BestRuns.Exists(level.type, (levels?.GetLevelIndex(level) ?? -1) + 1));
+        buttonWatchBest?.SetActive(level != null && BestRuns.Exists(level.type, levels?.NumberInMode(level) ?? 0));
         int position = levels?.GetLevelIndex(level) ?? 0;
         if (text_currentLevel != null) text_currentLevel.Text = Math.Max(position + 1, 0).ToString(CultureInfo.InvariantCulture);
 
