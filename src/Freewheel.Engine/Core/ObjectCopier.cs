@@ -88,7 +88,10 @@ internal static class ObjectCopier
         {
             case SceneObject or Component or Transform:
                 return map.TryGetValue(value, out var m) ? m : value;
-            case Array arr when !arr.GetType().GetElementType()!.IsPrimitive:
+            // Values hold no references to re-point: a plain clone, without boxing every element.
+            case Array values when values.GetType().GetElementType()!.IsValueType:
+                return values.Clone();
+            case Array arr:
             {
                 var clone = (Array)arr.Clone();
                 for (int i = 0; i < clone.Length; i++)
@@ -98,8 +101,6 @@ internal static class ObjectCopier
                 }
                 return clone;
             }
-            case Array prim:
-                return prim.Clone();
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
                 var clone = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;

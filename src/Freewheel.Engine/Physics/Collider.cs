@@ -51,6 +51,9 @@ public abstract class Collider : Component
     /// <summary>Volume, centre and per-unit-mass inertia (about the centre, in the collider object's axes).</summary>
     internal abstract bool GetMassShape(Vector3 scale, out float volume, out Vector3 localCenter, out Sym3 unitInertia);
 
+    /// <summary>Called with this collider's shapes once they have left the world, for a collider that reuses them.</summary>
+    internal virtual void ShapesReleased(List<RigidBodyShape> shapes) { }
+
     /// <summary>Only static bodies may carry this collider (triangle meshes).</summary>
     internal virtual bool StaticOnly => false;
 

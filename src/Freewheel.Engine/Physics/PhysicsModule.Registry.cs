@@ -183,7 +183,11 @@ public sealed partial class PhysicsModule
         }
         if (c.StaticBody is { } sb)
         {
-            if (!world.IsDisposed) world.Remove(sb);
+            if (!world.IsDisposed)
+            {
+                world.Remove(sb);
+                c.ShapesReleased(c.Shapes);
+            }
             c.StaticBody = null;
             c.Shapes.Clear();
             int i = c.StaticIndex;
