@@ -14,9 +14,14 @@ public static class Sprites
     private static readonly HashSet<string> reportedMissing = new();
     private static readonly List<string> folders = new();
 
-    /// <summary>Registers a painter for a path; a later registration of the same path replaces it.</summary>
+    /// <summary>
+    /// Registers a painter for a path; a later registration of the same path with another painter
+    /// replaces it. Scenes register their pictures each time they are built: the same painter again
+    /// keeps the picture it drew, so a scene built again draws and uploads nothing anew.
+    /// </summary>
     public static void Register(string path, Func<Picture> paint)
     {
+        if (painters.TryGetValue(path, out var registered) && registered.Equals(paint)) return;
         painters[path] = paint;
         cache.Remove(path);
     }

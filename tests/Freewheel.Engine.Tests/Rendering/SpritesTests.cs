@@ -21,6 +21,26 @@ public class SpritesTests
         Assert.False(a.IsPlaceholder);
     }
 
+    private static Picture Blank() => new(4, 4);
+    private static Picture Wide() => new(8, 4);
+
+    [Fact]
+    public void The_same_painter_registered_again_keeps_its_picture_and_another_painter_replaces_it()
+    {
+        using var host = new HeadlessHost();
+        // As a scene built again registers its pictures again.
+        Sprites.Register("Icons/gear", Blank);
+        var first = Sprites.Get("Icons/gear");
+        Sprites.Register("Icons/gear", Blank);
+        Assert.Same(first, Sprites.Get("Icons/gear"));
+
+        Sprites.Register("Icons/gear", Wide);
+        Assert.Equal(new Vector2(8, 4), Sprites.Get("Icons/gear").Size);
+        var ready = new Picture(2, 2);
+        Sprites.Register("Icons/gear", ready);
+        Assert.Same(ready, Sprites.Get("Icons/gear").Picture);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

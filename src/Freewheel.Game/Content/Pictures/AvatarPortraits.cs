@@ -106,12 +106,16 @@ public static class AvatarPortraits
         foreach (var avatar in avatars)
         {
             if (avatar == null) continue;
-            var style = StyleFor(avatar.ID);
-            Sprites.Register(AvatarManager.PicturePath(avatar.ID), () => Paint(style));
+            Sprites.Register(AvatarManager.PicturePath(avatar.ID), Painters[StyleIndex(avatar.ID)]);
         }
     }
 
-    public static PortraitStyle StyleFor(int id) => Styles[(int)((uint)id % (uint)Styles.Count)];
+    // One painter per look, made once: registering the same painter again keeps the portrait it drew.
+    private static readonly Func<Picture>[] Painters = Styles.Select(s => (Func<Picture>)(() => Paint(s))).ToArray();
+
+    public static PortraitStyle StyleFor(int id) => Styles[StyleIndex(id)];
+
+    private static int StyleIndex(int id) => (int)((uint)id % (uint)Styles.Count);
 
     // ---------------------------------------------------------------- painting (pixels from the top left)
 
