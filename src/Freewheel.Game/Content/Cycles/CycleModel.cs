@@ -48,28 +48,28 @@ public static class CycleModel
 
         var handlebar = new SceneObject("handlebar", root);
         handlebar.Transform.LocalPosition = front.Collider.Object.Transform.LocalPosition;
-        AddMesh(handlebar, CycleMeshes.Cockpit(g, handlebar.Transform.LocalPosition));
+        AddMesh(handlebar, Part(d, "cockpit", () => CycleMeshes.Cockpit(g, handlebar.Transform.LocalPosition)));
         var lowerFork = new SceneObject("fork_lower", handlebar);
         lowerFork.Transform.LocalPosition = new Vector3(0f, front.Visual.Transform.LocalPosition.Y - 0.15f, 0f);
-        AddMesh(lowerFork, CycleMeshes.LowerFork(d));
+        AddMesh(lowerFork, Part(d, "lower fork", () => CycleMeshes.LowerFork(d)));
 
         SceneObject? swingArm = null;
         // The physics sets the arm's pitch from the rear wheel's height; build the arm at its resting pitch.
         var restRotation = EulerAngles.ToQuaternion(rear.RestVisualY * 100f - 8f, 0f, 0f);
-        AddMesh(frame, CycleMeshes.Frame(g, pivot, restRotation));
+        AddMesh(frame, Part(d, "frame", () => CycleMeshes.Frame(g, pivot, restRotation)));
         if (pivot is { } p)
         {
             swingArm = new SceneObject("rear_swingarm", root);
             swingArm.Transform.LocalPosition = p;
             swingArm.Transform.LocalRotation = restRotation;
             var toArm = Quaternion.Inverse(restRotation);
-            AddMesh(swingArm, CycleMeshes.SwingArm(d, Vector3.Transform(g.RearHub - p, toArm), Vector3.Transform(g.BottomBracket - p, toArm)));
+            AddMesh(swingArm, Part(d, "swing arm", () => CycleMeshes.SwingArm(d, Vector3.Transform(g.RearHub - p, toArm), Vector3.Transform(g.BottomBracket - p, toArm))));
         }
 
         var crank = new SceneObject(PedalsName, root);
         crank.Transform.LocalPosition = g.BottomBracket;
-        AddMesh(crank, CycleMeshes.Crank(d));
-        var pedalMesh = CycleMeshes.Pedal(d);
+        AddMesh(crank, Part(d, "crank", () => CycleMeshes.Crank(d)));
+        var pedalMesh = Part(d, "pedal", () => CycleMeshes.Pedal(d));
         var pedalLeft = new SceneObject("pedal_left", crank);
         pedalLeft.Transform.LocalPosition = new Vector3(-0.11f, d.CrankLength, 0f);
         AddMesh(pedalLeft, pedalMesh);
@@ -139,8 +139,8 @@ public static class CycleModel
 
         var visual = new SceneObject(isRear ? "rear_wheel" : "front_wheel", holder);
         visual.Transform.LocalPosition = new Vector3(0f, visualY, 0f);
-        AddMesh(visual, CycleMeshes.Tyre(d));
-        AddMesh(new SceneObject("rim", visual), CycleMeshes.WheelInside(d, withCog: isRear));
+        AddMesh(visual, Part(d, "tyre", () => CycleMeshes.Tyre(d)));
+        AddMesh(new SceneObject("rim", visual), Part(d, isRear ? "rear rim" : "front rim", () => CycleMeshes.WheelInside(d, withCog: isRear)));
         return new Wheel(wheel, visual, -drop);
     }
 
@@ -176,4 +176,10 @@ public static class CycleModel
     }
 
     private static void AddMesh(SceneObject o, Mesh mesh) => o.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
+
+    // Every part's mesh follows from the design alone and is never changed once built, so each
+    // design's are built once and shared by every scene that builds the cycle again.
+    private static readonly BuiltOnce<(CycleDesign Design, string Part), Mesh> Meshes = new();
+
+    private static Mesh Part(CycleDesign d, string part, Func<Mesh> build) => Meshes.Get((d, part), build);
 }

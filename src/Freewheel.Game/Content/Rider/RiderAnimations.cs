@@ -1,5 +1,7 @@
 using System.Numerics;
 using Freewheel.Engine.Animation;
+using Freewheel.Engine.Core;
+using Freewheel.Game.Content.Cycles;
 using static Freewheel.Game.Content.Rider.RiderSkeleton;
 
 namespace Freewheel.Game.Content.Rider;
@@ -34,6 +36,14 @@ public static class RiderAnimations
     /// <summary>Chest pitch added at "moveAlong" −1 (sitting up) and +1 (down over the bars).</summary>
     public const float SitUp = -12f;
     public const float Tuck = 10f;
+
+    /// <summary>
+    /// The rider's controller on a cycle, built once per design: a controller is a description that
+    /// nothing changes at run time (each animator keeps its own playback), so every scene shares it.
+    /// </summary>
+    public static AnimatorController For(RiderFit fit) => Built.Get(fit.Design, () => Build(fit));
+
+    private static readonly BuiltOnce<CycleDesign, AnimatorController> Built = new();
 
     public static AnimatorController Build(RiderFit fit)
     {

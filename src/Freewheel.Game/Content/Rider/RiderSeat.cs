@@ -56,7 +56,7 @@ public static class RiderSeat
         var bones = RiderModel.BuildBones(rider, look ?? RiderLook.Default);
         rider.AddComponent<Animator>(a =>
         {
-            a.Controller = RiderAnimations.Build(fit);
+            a.Controller = RiderAnimations.For(fit);
             a.Rig = RiderSkeleton.Rig();
         });
 

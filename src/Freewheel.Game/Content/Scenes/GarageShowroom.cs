@@ -71,7 +71,12 @@ public static class GarageShowroom
         cycle.AddComponent<ObjectRotator>(r => { r.direction = Vector3.UnitY; r.speed = TurnPerFrame; r.Enabled = false; });
     }
 
-    private static void BuildFloor()
+    // The same floor every time the menu is built.
+    private static readonly Lazy<Mesh> Floor = new(FloorMesh);
+
+    private static void BuildFloor() => new SceneObject("garage_floor").AddComponent<MeshRenderer>(r => r.Mesh = Floor.Value);
+
+    private static Mesh FloorMesh()
     {
         var floor = new MeshBuilder();
         floor.AddPlane(new Vector3(0f, 0f, 8f), new Vector2(140f, 60f), Color.Hex("#2A3247"));
@@ -88,7 +93,7 @@ public static class GarageShowroom
         floor.AddBox(new Vector3(0f, 4f, 6f), new Vector3(140f, 8f, 0.3f), Color.Hex("#222A3D"));
         for (int i = -7; i <= 7; i++)
             floor.AddBox(new Vector3(i * 10f, 3.2f, 5.8f), new Vector3(6f, 0.12f, 0.05f), Color.Hex("#8FB8FF"));
-        new SceneObject("garage_floor").AddComponent<MeshRenderer>(r => r.Mesh = floor.ToMesh("garage floor"));
+        return floor.ToMesh("garage floor");
     }
 
     private static void BuildCamera()
