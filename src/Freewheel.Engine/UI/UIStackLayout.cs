@@ -5,7 +5,9 @@ namespace Freewheel.Engine.UI;
 
 /// <summary>
 /// Lines the active children up in a row (or a column) in their own sizes, with spacing and
-/// padding, the whole line aligned in the rectangle: bars of icons and counters.
+/// padding, the whole line aligned in the rectangle: bars of icons and counters. With
+/// <see cref="Fill"/> they share the whole length instead, each as long as the others (a row of
+/// buttons that spans the window whatever its width).
 /// </summary>
 public sealed class UIStackLayout : Component
 {
@@ -14,6 +16,8 @@ public sealed class UIStackLayout : Component
     /// <summary>Space kept free inside the rectangle: left, right, top, bottom.</summary>
     public Vector4 Padding;
     public TextAlign ChildAlignment = TextAlign.MiddleLeft;
+    /// <summary>The children's lengths along the line are set so that together they fill it.</summary>
+    public bool Fill;
 
     [NotCopied] private List<UIRect>? children;
 
@@ -26,6 +30,11 @@ public sealed class UIStackLayout : Component
         if (children.Count == 0) return;
         var size = self.LayoutRect.Size / MathF.Max(1e-4f, self.CanvasScale);
         float innerW = size.X - Padding.X - Padding.Y, innerH = size.Y - Padding.Z - Padding.W;
+        if (Fill)
+        {
+            float each = MathF.Max(0f, ((Vertical ? innerH : innerW) - Spacing * (children.Count - 1)) / children.Count);
+            foreach (var r in children) r.SizeDelta = Vertical ? r.SizeDelta with { Y = each } : r.SizeDelta with { X = each };
+        }
         float total = -Spacing;
         foreach (var r in children) total += (Vertical ? r.SizeDelta.Y : r.SizeDelta.X) + Spacing;
         int ax = (int)ChildAlignment % 3, ay = (int)ChildAlignment / 3;

@@ -187,6 +187,34 @@ public class LayoutTests
         else Assert.Equal(first.XMax + 10, second.X, 2);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_filling_stack_shares_its_whole_length_less_padding_and_spacing_among_its_children(bool vertical)
+    {
+        using var ui = new UiScene();
+        var line = ui.Element("line", new Vector2(500, 500), new Vector2(400, 400));
+        var kids = new List<UIRect>();
+        ui.Host.Build(() =>
+        {
+            line.AddComponent<UIStackLayout>(s => { s.Vertical = vertical; s.Spacing = 10; s.Padding = new Vector4(20, 20, 20, 20); s.Fill = true; });
+            // Whatever lengths they came with, and one switched off that takes no share.
+            foreach (var w in new[] { 30f, 300f, 0f, 90f })
+            {
+                var c = new SceneObject("item", line);
+                kids.Add(c.AddComponent<UIRect>(r => r.SizeDelta = new Vector2(w, w)));
+                if (w == 0f) c.SetActive(false);
+            }
+        });
+        ui.Host.Step();
+        var shown = kids.Where(k => k.Object.ActiveSelf).Select(k => k.ScreenRect).ToList();
+        float Length(Rect r) => vertical ? r.Height : r.Width;
+        Assert.All(shown, r => Assert.Equal((360f - 20f) / 3f, Length(r), 2));
+        // From the first's outer edge to the last's, the line less its padding.
+        Assert.Equal(vertical ? 680f : 320f, vertical ? shown[0].YMax : shown[0].X, 2);
+        Assert.Equal(vertical ? 320f : 680f, vertical ? shown[^1].Y : shown[^1].XMax, 2);
+    }
+
     [Fact]
     public void The_offset_to_reach_a_point_puts_the_pivot_there_even_under_a_scaled_parent()
     {
