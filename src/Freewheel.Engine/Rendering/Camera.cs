@@ -30,6 +30,11 @@ public sealed class Camera : Component
     public float FieldOfView = 60f;
     public float Near = 0.3f;
     public float Far = 1000f;
+    /// <summary>
+    /// How far this camera draws (within <see cref="Far"/>); unset, as far as the quality level lets
+    /// every camera draw. A view that must show a whole layout whatever the frame rate sets it.
+    /// </summary>
+    public float? DrawDistance;
     public float Depth;
     public CameraClear Clear = CameraClear.Sky;
     public Color ClearColor = new(0.19f, 0.3f, 0.47f);

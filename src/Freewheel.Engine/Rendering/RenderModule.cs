@@ -167,7 +167,7 @@ public sealed class RenderModule : EngineModule
         p.ShadowMapSize = RenderQuality.ShadowMapSize;
 
         var view = Projection.View(p.Position, p.Rotation);
-        float reach = MathF.Min(cam.Far, RenderQuality.DrawDistance);
+        float reach = MathF.Min(cam.Far, cam.DrawDistance ?? RenderQuality.DrawDistance);
         float tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
         float tanX = tanY * cam.Aspect;
         float secX = MathF.Sqrt(1 + tanX * tanX), secY = MathF.Sqrt(1 + tanY * tanY);

@@ -83,7 +83,7 @@ public class RenderModuleTests
     public void Quality_levels_set_the_draw_distance_and_hold_shadows_back_until_expensive_changes_are_allowed()
     {
         using var host = RecordingHost();
-        AddCamera(host, "cam", 0, Vector3.Zero);
+        var cam = AddCamera(host, "cam", 0, Vector3.Zero);
         AddBox(host, new Vector3(0, 0, 300));
         host.Step();
         Assert.Equal(1, RenderModule.Current!.MeshesDrawnLastFrame);
@@ -91,6 +91,13 @@ public class RenderModuleTests
         host.Step();
         Assert.Equal(0, RenderModule.Current!.MeshesDrawnLastFrame);
         Assert.True(RenderQuality.RenderScale < 1f);
+        // A camera with a draw distance of its own keeps it whatever the level; none takes the level's again.
+        cam.DrawDistance = 500f;
+        host.Step();
+        Assert.Equal(1, RenderModule.Current!.MeshesDrawnLastFrame);
+        cam.DrawDistance = null;
+        host.Step();
+        Assert.Equal(0, RenderModule.Current!.MeshesDrawnLastFrame);
 
         bool before = RenderQuality.Shadows;
         Quality.SetLevel(5, applyExpensiveChanges: false);
