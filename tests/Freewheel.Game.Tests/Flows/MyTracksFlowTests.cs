@@ -11,7 +11,7 @@ public sealed class MyTracksFlowTests
 {
     private static TrackEditor? Editor => Engine.Core.SceneObject.FindFirst<TrackEditor>();
 
-    private static void OpenMyTracks(Player player)
+    internal static void OpenMyTracks(Player player)
     {
         player.Press("PLAY");
         player.WaitFor(KZScreenName.Garage);
@@ -37,7 +37,7 @@ public sealed class MyTracksFlowTests
         player.WaitUntil(() => Player.Screen == KZScreenName.Hud, 15f, "the test ride");
     }
 
-    private static void WaitForEditor(Player player) => player.WaitUntil(() => Editor is { IsAlive: true } && Player.CanPress("TEST RIDE"), 10f, "the track editor");
+    internal static void WaitForEditor(Player player) => player.WaitUntil(() => Editor is { IsAlive: true } && Player.CanPress("TEST RIDE"), 10f, "the track editor");
 
     [Fact]
     public void New_track_test_ridden_saved_verified_then_ridden_from_MY_TRACKS_keeps_its_best_time_and_pays_nothing()

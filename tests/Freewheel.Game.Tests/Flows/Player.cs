@@ -115,6 +115,30 @@ internal sealed class Player : IDisposable
         Host.Step();
     }
 
+    /// <summary>A finger (the mouse's button) down at one point, slid to another over <paramref name="frames"/> frames, and lifted there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 8)
+    {
+        TestInput.Touch(from.X, from.Y);
+        Host.Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            var at = Vector2.Lerp(from, to, i / (float)frames);
+            TestInput.Touch(at.X, at.Y);
+            Host.Step();
+        }
+        TestInput.EndTouch();
+        Host.Step();
+    }
+
+    /// <summary>The mouse over a point, its wheel turned by <paramref name="notches"/> (positive away from the player).</summary>
+    public void Scroll(Vector2 at, float notches)
+    {
+        TestInput.MovePointer(at.X, at.Y);
+        Host.Step();
+        TestInput.Scroll(notches);
+        Host.Step();
+    }
+
     /// <summary>Closes the full-screen ad with its X, as a player would, if one is up; true if one was.</summary>
     public bool CloseAd()
     {

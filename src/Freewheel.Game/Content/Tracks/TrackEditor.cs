@@ -10,14 +10,22 @@ using Freewheel.Game.Ride;
 namespace Freewheel.Game.Content.Tracks;
 
 /// <summary>
-/// The track editor: works on <see cref="TrackSession.Current"/> with the mouse (the screen's
-/// buttons), the keys and a gamepad, lays the route again in 3D after every change and frames it
-/// from above, marks the selected piece, saves, and test-rides the track with T.
+/// The track editor: works on <see cref="TrackSession.Current"/> with the mouse, the keys and a
+/// gamepad, lays the route again in 3D after every change and shows it from above or along the road
+/// at the selected piece, marks the selected piece, saves, and test-rides the track with T. Where the
+/// player was (<see cref="TrackSession.Place"/>) outlives a test ride.
+/// Mouse: the screen's buttons; a click on the route selects a piece, a drag pans the top view and
+/// the wheel zooms it; a piece dragged in the list moves there.
 /// Keys: Up/Down pick a piece (with Ctrl, move it), Tab picks a number, Left/Right change it
-/// (Shift: five steps), Q/E pick the piece to add and N adds it, Delete removes the piece,
-/// Ctrl+Z / Ctrl+Y undo and redo, Ctrl+S saves, T rides (Shift+T from the selected piece), F2 (or a click on the name) types a new
-/// name, Escape goes back to the menu.
-/// Gamepad: the pad picks and changes, A adds, X deletes, Y rides, LB/RB pick the piece to add.
+/// (Shift: five steps), Q/E pick the piece to add, N adds it after the selection (Shift+N inserts it
+/// before), Delete removes the piece, Ctrl+Z / Ctrl+Y undo and redo, Ctrl+S saves, T rides
+/// (Shift+T from the selected piece), C switches the view, W/A/S/D pan and -/= zoom the top view,
+/// F2 (or a click on the name) types a new name, Escape goes back to the menu.
+/// Gamepad: D-pad up/down picks a piece and left/right changes its number, the stick up/down picks
+/// the number; LB/RB pick the piece to add, A adds it, X deletes, Y rides, Start saves, View (Back)
+/// switches the view, B leaves. Held LT turns A into insert-before, the D-pad's up/down into moving
+/// the piece, LB/RB into undo/redo and Y into riding from the piece; held RT turns the D-pad's
+/// up/down into zoom and the stick into pan.
 /// </summary>
 public sealed class TrackEditor : Component, IBackHandler
 {
@@ -26,16 +34,23 @@ public sealed class TrackEditor : Component, IBackHandler
     public UIImage[] rowFrames = [];
     public SceneObject[] numberRows = [];
     public Camera? view;
+    /// <summary>The caption of the button that switches the view.</summary>
+    public UIText? viewCaption;
+    /// <summary>The panels round the 3D view: the route is framed in the part of the screen they leave free.</summary>
+    public UIRect? topBar, pieceList, sidePanel, bottomBars;
     /// <summary>"Save changes to ...?" on the way out, and its question.</summary>
     public SceneObject? leaveDialog;
     public UIText? leaveQuestion;
 
     /// <summary>What N (and the gamepad's A) adds.</summary>
-    public int addKind;
+    public int addKind { get => Place.AddKind; set => Place.AddKind = value; }
     /// <summary>The number of the selected piece the arrows change.</summary>
-    public int number;
+    public int number { get => Place.Number; set => Place.Number = value; }
 
+    private static EditorPlace Place => TrackSession.Place;
     private TrackDraft Draft => TrackSession.Current;
+    // A piece dragged in the list: where from, and the place it would go.
+    private int dragFrom = -1, dragTo = -1;
     private int laidVersion = -1;
     private SceneObject? laid;
     private SceneObject? marker;
@@ -83,33 +98,50 @@ public sealed class TrackEditor : Component, IBackHandler
         else Keys();
         if (laidVersion != Draft.Version) Relay();
         Frame();
-        // Seen from above the theme's fog would wash the whole route out.
-        RenderSettings.Fog = false;
+        // Seen from above the theme's fog would wash the whole route out; along the road it is the rider's.
+        RenderSettings.Fog = Place.Mode == EditorViewMode.Chase;
         Refresh();
     }
 
     private void Keys()
     {
         bool ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
-        int steps = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? 5 : 1;
+        bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        int steps = shift ? 5 : 1;
+        bool lt = Input.GetGamepadControlHeld(GamepadControl.LeftTrigger);
+        bool rt = Input.GetGamepadControlHeld(GamepadControl.RightTrigger);
         bool Pad(GamepadControl c) => Input.GetGamepadControlDown(c);
-        if (ctrl && Input.GetKeyDown(Key.Z)) Undo();
-        else if (ctrl && Input.GetKeyDown(Key.Y)) Redo();
-        else if (ctrl && Input.GetKeyDown(Key.S)) Save();
-        else if (ctrl && Input.GetKeyDown(Key.UpArrow)) Move(-1);
-        else if (ctrl && Input.GetKeyDown(Key.DownArrow)) Move(1);
-        else if (Input.GetKeyDown(Key.UpArrow) || Pad(GamepadControl.DpadUp)) Pick(Draft.Selected - 1);
-        else if (Input.GetKeyDown(Key.DownArrow) || Pad(GamepadControl.DpadDown)) Pick(Draft.Selected + 1);
-        else if (Input.GetKeyDown(Key.LeftArrow) || Pad(GamepadControl.DpadLeft)) Nudge(number, -steps);
-        else if (Input.GetKeyDown(Key.RightArrow) || Pad(GamepadControl.DpadRight)) Nudge(number, steps);
-        else if (Input.GetKeyDown(Key.Tab)) number = Numbers().Count == 0 ? 0 : (number + (steps > 1 ? -1 : 1) + Numbers().Count) % Numbers().Count;
-        else if (Input.GetKeyDown(Key.Q) || Pad(GamepadControl.LeftShoulder)) addKind = (addKind + TrackDraft.Kinds.Count - 1) % TrackDraft.Kinds.Count;
-        else if (Input.GetKeyDown(Key.E) || Pad(GamepadControl.RightShoulder)) addKind = (addKind + 1) % TrackDraft.Kinds.Count;
-        else if (Input.GetKeyDown(Key.N) || Pad(GamepadControl.A)) Add(TrackDraft.Kinds[addKind]);
-        else if (Input.GetKeyDown(Key.Delete) || Pad(GamepadControl.X)) Delete();
-        else if (Input.GetKeyDown(Key.T) && steps > 1) TestRideFromPiece();
-        else if (Input.GetKeyDown(Key.T) || Pad(GamepadControl.Y)) TestRide();
-        else if (Input.GetKeyDown(Key.F2)) StartNaming();
+        bool Down(Key k) => Input.GetKeyDown(k);
+        if (ctrl && Down(Key.Z) || lt && Pad(GamepadControl.LeftShoulder)) Undo();
+        else if (ctrl && Down(Key.Y) || lt && Pad(GamepadControl.RightShoulder)) Redo();
+        else if (ctrl && Down(Key.S) || Pad(GamepadControl.Start)) Save();
+        else if (ctrl && Down(Key.UpArrow) || lt && Pad(GamepadControl.DpadUp)) Move(-1);
+        else if (ctrl && Down(Key.DownArrow) || lt && Pad(GamepadControl.DpadDown)) Move(1);
+        else if (Down(Key.Equals) || rt && Pad(GamepadControl.DpadUp)) ZoomBy(1);
+        else if (Down(Key.Minus) || rt && Pad(GamepadControl.DpadDown)) ZoomBy(-1);
+        else if (Down(Key.UpArrow) || Pad(GamepadControl.DpadUp)) Pick(Draft.Selected - 1);
+        else if (Down(Key.DownArrow) || Pad(GamepadControl.DpadDown)) Pick(Draft.Selected + 1);
+        else if (Down(Key.LeftArrow) || Pad(GamepadControl.DpadLeft)) Nudge(number, -steps);
+        else if (Down(Key.RightArrow) || Pad(GamepadControl.DpadRight)) Nudge(number, steps);
+        else if (Down(Key.Tab)) NextNumber(shift ? -1 : 1);
+        else if (!rt && Pad(GamepadControl.LeftStickDown)) NextNumber(1);
+        else if (!rt && Pad(GamepadControl.LeftStickUp)) NextNumber(-1);
+        else if (Down(Key.Q) || Pad(GamepadControl.LeftShoulder)) addKind = (addKind + TrackDraft.Kinds.Count - 1) % TrackDraft.Kinds.Count;
+        else if (Down(Key.E) || Pad(GamepadControl.RightShoulder)) addKind = (addKind + 1) % TrackDraft.Kinds.Count;
+        else if (shift && Down(Key.N) || lt && Pad(GamepadControl.A)) Insert(TrackDraft.Kinds[addKind]);
+        else if (Down(Key.N) || Pad(GamepadControl.A)) Add(TrackDraft.Kinds[addKind]);
+        else if (Down(Key.Delete) || Pad(GamepadControl.X)) Delete();
+        else if (shift && Down(Key.T) || lt && Pad(GamepadControl.Y)) TestRideFromPiece();
+        else if (Down(Key.T) || Pad(GamepadControl.Y)) TestRide();
+        else if (Down(Key.C) || Pad(GamepadControl.Back)) ToggleView();
+        else if (Down(Key.F2)) StartNaming();
+        // The menus' Back is off while the editor has the pad; B is still the way out.
+        else if (Pad(GamepadControl.B)) Leave();
+
+        // Panning is held, not pressed: the keys and the stick (with RT) glide the top view.
+        var glide = new Vector2((Input.GetKey(Key.D) ? 1 : 0) - (Input.GetKey(Key.A) ? 1 : 0), (Input.GetKey(Key.W) ? 1 : 0) - (Input.GetKey(Key.S) ? 1 : 0));
+        if (rt) glide += Input.GamepadLeftStick;
+        if (!ctrl && glide != Vector2.Zero) Glide(glide, Clock.RealDeltaTime);
     }
 
     /// <summary>The name is being typed: letters, digits, space and dash; Backspace rubs out, Enter keeps it.</summary>
@@ -155,11 +187,23 @@ public sealed class TrackEditor : Component, IBackHandler
 
     public void ClickRow(int row) => Pick(FirstRow() + row);
 
-    public void Add(string kind)
+    /// <summary>Adds a piece after the selected one.</summary>
+    public void Add(string kind) => Added(kind, Draft.Add(kind));
+
+    /// <summary>Inserts a piece before the selected one.</summary>
+    public void Insert(string kind) => Added(kind, Draft.Insert(Draft.Selected, kind));
+
+    private void Added(string kind, bool done)
     {
-        if (!Draft.Add(kind)) message = $"The route holds at most {TrackDraft.MaxPieces} pieces.";
+        if (!done) message = $"The route holds at most {TrackDraft.MaxPieces} pieces.";
         else { message = ""; number = 0; }
         addKind = Math.Max(0, TrackDraft.Kinds.ToList().IndexOf(kind));
+    }
+
+    private void NextNumber(int by)
+    {
+        int count = Numbers().Count;
+        number = count == 0 ? 0 : (number + by + count) % count;
     }
 
     public void Delete()
@@ -211,6 +255,74 @@ public sealed class TrackEditor : Component, IBackHandler
         }
         Save();
         if (TrackSession.Path != null) TrackVerification.Start(TrackSession.Path);
+    }
+
+    // ---------------------------------------------------------------- the view's operations
+
+    public EditorViewMode ViewMode => Place.Mode;
+
+    /// <summary>From above to along the road at the selected piece, and back; the camera glides between them.</summary>
+    public void ToggleView() => Place.Mode = Place.Mode == EditorViewMode.Top ? EditorViewMode.Chase : EditorViewMode.Top;
+
+    /// <summary>Zooms the top view by wheel notches (positive comes nearer).</summary>
+    public void ZoomBy(float steps)
+    {
+        if (Place.Mode == EditorViewMode.Top) Place.ZoomBy(steps);
+    }
+
+    /// <summary>A drag over the view: the ground follows the pointer (pixels, y up).</summary>
+    public void PanBy(Vector2 pixels)
+    {
+        if (Place.Mode != EditorViewMode.Top || Track == null || Place.Pose is not { } pose) return;
+        var perPixel = EditorCamera.GroundPerPixel(Place, pose, Track, new Vector2(Screen.Width, Screen.Height));
+        Place.Pan -= new Vector2(pixels.X * perPixel.X, pixels.Y * perPixel.Y);
+    }
+
+    // Held keys or the stick: half the screen's height a second.
+    private void Glide(Vector2 direction, float seconds) => PanBy(-direction * (Screen.Height * 0.5f * seconds));
+
+    /// <summary>A click on the view: the piece whose road is under it becomes the selection.</summary>
+    public void ClickView(Vector2 screen)
+    {
+        if (view == null || Track == null) return;
+        int piece = EditorCamera.PieceAt(view.ScreenPointToRay(screen), Track, starts);
+        if (piece >= 0) Pick(piece);
+    }
+
+    /// <summary>A press on a row of the list became a drag: that piece is carried.</summary>
+    public void BeginListDrag(Vector2 pressedAt)
+    {
+        int at = RowUnder(pressedAt);
+        // The finish closes every route: it is not carried.
+        dragFrom = at >= 0 && at < Draft.Pieces.Count - 1 ? at : -1;
+        dragTo = dragFrom;
+        if (dragFrom >= 0) Pick(dragFrom);
+    }
+
+    public void ListDragOver(Vector2 at)
+    {
+        if (dragFrom >= 0) dragTo = Math.Min(RowUnder(at), Draft.Pieces.Count - 2);
+    }
+
+    /// <summary>Let go: the carried piece moves to the row it is over, in one step to undo.</summary>
+    public void EndListDrag(Vector2 at)
+    {
+        ListDragOver(at);
+        if (dragFrom >= 0 && dragTo >= 0 && dragTo != dragFrom) Draft.Move(dragFrom, dragTo - dragFrom);
+        dragFrom = dragTo = -1;
+    }
+
+    /// <summary>The piece of the list's row at a height of the screen; above the first row shown, that row's, below the last, the last's.</summary>
+    private int RowUnder(Vector2 screen)
+    {
+        int shown = Math.Min(VisibleRows(), Draft.Pieces.Count - FirstRow());
+        if (shown <= 0) return -1;
+        for (int i = 0; i < shown; i++)
+        {
+            var r = rowFrames[i].Object.GetComponent<UIRect>()!.ScreenRect;
+            if (screen.Y >= r.Y) return FirstRow() + i;
+        }
+        return FirstRow() + shown - 1;
     }
 
     /// <summary>Rides the track from its start at once; Back in the ride comes back here, where the editor was.</summary>
@@ -288,31 +400,37 @@ public sealed class TrackEditor : Component, IBackHandler
         }
     }
 
-    /// <summary>
-    /// The whole route in sight from above and a little behind; a route larger than the renderer
-    /// draws at this quality is followed round its selected piece instead.
-    /// </summary>
+    /// <summary>The camera glides to the view's pose: from the last frame's, or from where it stood before a test ride.</summary>
     private void Frame()
     {
         if (view == null || Track == null) return;
-        var (min, max) = Track.Bounds();
-        var centre = new Vector3((min.X + max.X) / 2f, 0f, (min.Y + max.Y) / 2f);
-        // The list and the side panel leave the middle half of the screen's width to the route.
-        float distance = MathF.Max(MathF.Max((max.X - min.X) * 1.35f, (max.Y - min.Y) * 1.3f), 40f) + 15f;
-        float reach = RenderQuality.DrawDistance * 0.7f;
-        if (distance > reach)
-        {
-            distance = reach;
-            if (starts.Count > Draft.Selected) centre = starts[Draft.Selected].Position with { Y = 0f };
-        }
-        const float pitch = 68f;
-        float r = pitch * MathF.PI / 180f;
-        var forward = new Vector3(0f, -MathF.Sin(r), MathF.Cos(r));
-        view.Transform.Position = centre - forward * distance;
-        view.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        // From above the whole route is drawn whatever the frame rate has done to the quality (a test ride
+        // lowers it on a slow machine), so the framing does not change under the player; along the
+        // road the camera sees as far as a rider's does.
+        view.DrawDistance = Place.Mode == EditorViewMode.Top ? view.Far : null;
+        var target = EditorCamera.Target(Place, Track, starts, Draft.Selected, FreeArea(), screen, view.Far * 0.7f);
+        var pose = Place.Pose is { } now ? EditorCamera.Ease(now, target, Clock.RealDeltaTime) : target;
+        Place.Pose = pose;
+        view.Transform.Position = pose.Position;
+        view.Transform.Rotation = pose.Rotation;
+        view.FieldOfView = pose.FieldOfView;
     }
 
-    private int FirstRow() => Math.Clamp(Draft.Selected - rows.Length / 2, 0, Math.Max(0, Draft.Pieces.Count - rows.Length));
+    /// <summary>The part of the screen (pixels, y up) between the panels, where the route shows.</summary>
+    public Rect FreeArea()
+    {
+        var whole = new Rect(0, 0, Screen.Width, Screen.Height);
+        if (topBar == null || pieceList == null || sidePanel == null || bottomBars == null) return whole;
+        float left = pieceList.ScreenRect.XMax, right = sidePanel.ScreenRect.XMin;
+        float bottom = bottomBars.ScreenRect.YMax, top = topBar.ScreenRect.YMin;
+        return right - left < 50f || top - bottom < 50f ? whole : new Rect(left, bottom, right - left, top - bottom);
+    }
+
+    /// <summary>The rows of the list that fit in its panel at this window's size.</summary>
+    private int VisibleRows() => pieceList == null ? rows.Length : Math.Clamp(Screens.TrackEditorBuilder.RowsThatFit(pieceList.Size.Y), 1, rows.Length);
+
+    private int FirstRow() => Math.Clamp(Draft.Selected - VisibleRows() / 2, 0, Math.Max(0, Draft.Pieces.Count - VisibleRows()));
 
     private void Refresh()
     {
@@ -320,16 +438,18 @@ public sealed class TrackEditor : Component, IBackHandler
         if (title != null) title.Text = naming ? typed + "_" : d.Name.Length > 0 ? d.Name : "untitled track";
         if (theme != null) theme.Text = d.Theme.ToUpperInvariant();
         if (width != null) width.Text = $"ROAD {Show(d.Width)} m";
-        int first = FirstRow();
+        int first = FirstRow(), visible = VisibleRows();
         for (int i = 0; i < rows.Length; i++)
         {
             int at = first + i;
-            bool shown = at < d.Pieces.Count;
+            bool shown = i < visible && at < d.Pieces.Count;
             rowFrames[i].Object.SetActive(shown);
             if (!shown) continue;
             rows[i].Text = $"{at + 1,3}  {LevelFileWriter.Line(d.Pieces[at])}";
-            rowFrames[i].Color = at == d.Selected ? Kit.Palette.Gold.WithAlpha(0.55f) : Kit.Palette.Slate.WithAlpha(0.35f);
+            rowFrames[i].Color = dragFrom >= 0 && at == dragTo && dragTo != dragFrom ? Kit.Palette.Blue.WithAlpha(0.7f)
+                : at == d.Selected ? Kit.Palette.Gold.WithAlpha(0.55f) : Kit.Palette.Slate.WithAlpha(0.35f);
         }
+        if (viewCaption != null) viewCaption.Text = Place.Mode == EditorViewMode.Top ? "CHASE VIEW" : "TOP VIEW";
         var piece = d.Pieces[d.Selected];
         var numbers = Numbers();
         if (pieceTitle != null) pieceTitle.Text = $"{d.Selected + 1}. {piece.Kind.ToUpperInvariant()}";
@@ -345,7 +465,13 @@ public sealed class TrackEditor : Component, IBackHandler
         if (status != null) status.Text = naming ? "Type the track's name: Enter keeps it, Escape gives up." : message.Length > 0 ? message
             : $"N adds {TrackDraft.Kinds[addKind].ToUpperInvariant()} (Q/E to change) · {d.Pieces.Count} pieces" + (TrackSession.Path == null ? " · not saved yet" : "");
         if (marker != null && starts.Count > d.Selected)
+        {
+            // Along the road the marker would stand in the way; from above it grows with the distance, to stay in sight.
+            marker.SetActive(Place.Mode == EditorViewMode.Top);
+            float size = Place.Pose is { } pose ? Math.Clamp(Vector3.Distance(pose.Position, starts[d.Selected].Position) / 120f, 1f, 4f) : 1f;
+            marker.Transform.LocalScale = new Vector3(size, 1f, size);
             marker.Transform.Position = (TrackVerification.FailedAt is { } at && Track != null ? Track.RouteAt(at).Position : starts[d.Selected].Position) + new Vector3(0f, 3f, 0f);
+        }
     }
 
     private static string Show(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);

@@ -14,6 +14,8 @@ public static class TrackSession
     public static string? OpenProblem;
     /// <summary>The editor was left: the menu opens on MY TRACKS, where the player came from.</summary>
     public static bool BackToList;
+    /// <summary>Where the player was in the editor (view, camera, the number in hand): a test ride comes back to it; another track starts afresh.</summary>
+    public static EditorPlace Place = new();
 
     // The track as its file (or, never saved, as it was begun) holds it: leaving with anything else asks first.
     private static string? kept;
@@ -23,7 +25,7 @@ public static class TrackSession
     {
         get
         {
-            if (Draft == null) { Draft = new TrackDraft(NewName()); Kept(); }
+            if (Draft == null) { Draft = new TrackDraft(NewName()); Place = new EditorPlace(); Kept(); }
             return Draft;
         }
     }
@@ -51,6 +53,7 @@ public static class TrackSession
             Path = null;
             OpenProblem = track.Error?.Message;
         }
+        Place = new EditorPlace();
         Kept();
     }
 
@@ -59,6 +62,7 @@ public static class TrackSession
         Draft = new TrackDraft(NewName());
         Path = null;
         OpenProblem = null;
+        Place = new EditorPlace();
         Kept();
     }
 
@@ -69,6 +73,7 @@ public static class TrackSession
         OpenProblem = null;
         BackToList = false;
         kept = null;
+        Place = new EditorPlace();
         TrackRides.Reset();
     }
 
