@@ -2,7 +2,6 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.Storage;
 using Freewheel.Game.Core;
 using Freewheel.Game.Ride;
-using Freewheel.Game.UI.Framework;
 
 namespace Freewheel.Game.Data;
 
@@ -22,19 +21,16 @@ public sealed class AppDataManager : Singleton<AppDataManager>
     // The store last told about, so the player hears it once a session, not at every scene.
     private static KeyValueStore? toldAbout;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        if (IsRegistered) TellIfProgressIsNotSaved();
-    }
-
-    /// <summary>Says on screen, once for each store, that progress lasts only this session, and why.</summary>
-    public static void TellIfProgressIsNotSaved()
+    /// <summary>
+    /// Why progress lasts only this session, once for each store, for the screens to say on screen;
+    /// null when it is saved or has been said already.
+    /// </summary>
+    public static string? TakeProgressNotSavedText()
     {
         var store = StoreKeys.Store;
-        if (store.CannotSaveReason is not { } reason || ReferenceEquals(store, toldAbout)) return;
+        if (store.CannotSaveReason is not { } reason || ReferenceEquals(store, toldAbout)) return null;
         toldAbout = store;
-        Notice.Show(CannotSaveText(reason), CannotSaveSeconds);
+        return CannotSaveText(reason);
     }
 
     /// <summary>Long enough to be read: it says why the coins and stars of this session will not be kept.</summary>

@@ -1,7 +1,6 @@
 using Freewheel.Engine.Core;
 using Freewheel.Engine.UI;
 using Freewheel.Game.Core;
-using Freewheel.Game.UI.Menus;
 
 namespace Freewheel.Game.Data;
 
@@ -108,9 +107,9 @@ public sealed class VehiclesManager : Singleton<VehiclesManager>
         var previous = vehicleList.At(p);
         // The arrows hide at the ends, so this only happens through a caller's mistake: change nothing.
         if (previous is null) { Log.Line($"VehiclesManager: no cycle before position {p + 1}."); return vehicle; }
-        SetArrow(garage => garage.rightArrow, true);
+        Arrows()?.SetRightArrow(true);
         if (bikeMoverAdder < FirstRowPosition) bikeMoverAdder += RowStep;
-        if (p <= 0) SetArrow(garage => garage.leftArrow, false);
+        if (p <= 0) Arrows()?.SetLeftArrow(false);
         return previous;
     }
 
@@ -120,9 +119,9 @@ public sealed class VehiclesManager : Singleton<VehiclesManager>
         int n = GetCurrentVehicleIndex(vehicle) + 1;
         var next = GetCurrentVehicleIndex(vehicle) < 0 ? null : vehicleList.At(n);
         if (next is null) { Log.Line($"VehiclesManager: no cycle after position {n - 1}."); return vehicle; }
-        SetArrow(garage => garage.leftArrow, true);
+        Arrows()?.SetLeftArrow(true);
         bikeMoverAdder -= RowStep;
-        if (n >= vehicleList.Count - 1) SetArrow(garage => garage.rightArrow, false);
+        if (n >= vehicleList.Count - 1) Arrows()?.SetRightArrow(false);
         return next;
     }
 
@@ -134,10 +133,6 @@ public sealed class VehiclesManager : Singleton<VehiclesManager>
         return vehicle;
     }
 
-    private static void SetArrow(Func<Screen_Garage, UIButton?> arrow, bool visible)
-    {
-        var garage = Screen_Garage.instance;
-        if (garage is null || !garage.IsAlive) return;
-        arrow(garage)?.Object.SetActive(visible);
-    }
+    // The garage of the scene, if one is open; stepping without it only moves the row.
+    private static ICatalogueArrows? Arrows() => SceneObject.FindFirst<ICatalogueArrows>(includeInactive: true);
 }

@@ -68,6 +68,8 @@ public sealed class GUIManager : Singleton<GUIManager>, IBackHandler
             Log.Line("GUIManager: the scene has no screens; nothing to show.");
             return;
         }
+        // The first screen of a session is where the player learns that nothing will be kept.
+        if (AppDataManager.TakeProgressNotSavedText() is { } unsaved) Notice.Show(unsaved, AppDataManager.CannotSaveSeconds);
         foreach (var screen in screens) screen.Object.SetActive(false);
         stack.Clear();
         var first = screens.FirstOrDefault(s => s.firstScreen) ?? screens[0];

@@ -14,7 +14,7 @@ namespace Freewheel.Game.UI.Menus;
 /// owned one. A locked cycle cannot be selected: its SELECT is shown disabled beside its price and BUY,
 /// and the card says which cycles are owned and which one is selected.
 /// </summary>
-public sealed class Screen_Garage : KZScreen
+public sealed class Screen_Garage : KZScreen, ICatalogueArrows
 {
     public Screen_Garage() { screenName = KZScreenName.Garage; fullScreen = true; }
 
@@ -78,6 +78,9 @@ public sealed class Screen_Garage : KZScreen
     }
 
     private static VehiclesManager? Catalogue => VehiclesManager.Instance;
+
+    public void SetLeftArrow(bool visible) => leftArrow?.Object.SetActive(visible);
+    public void SetRightArrow(bool visible) => rightArrow?.Object.SetActive(visible);
 
     // ---------------------------------------------------------------- buttons wired in the scene
 
