@@ -212,21 +212,53 @@ public sealed class LevelWinTests
         if (nextPosition >= 0) Assert.Equal(nextPosition, rig.Levels.easyLevels.levels.IndexOf(next));
     }
 
-    [Fact]
-    public void The_lower_buttons_stand_apart_inside_the_card()
+    public static TheoryData<int, int> Windows => new() { { 800, 600 }, { 1280, 720 }, { 1920, 1080 } };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void A_record_win_lays_out_with_nothing_touching(int width, int height)
     {
-        using var rig = new RideScreensRig().Riding();
+        using var rig = new RideScreensRig();
+        Freewheel.Engine.Rendering.Screen.SetSize(width, height);
+        rig.Riding();
         var level = rig.Levels.currentSelectedLevel!;
-        OpenWin(rig).Show(level, 40f, 0, 2);
+        // The first win of a level is a record: NEW RECORD is up beside the BEST row.
+        OpenWin(rig).Show(level, 40f, 120, 2);
         rig.World.Step();
         var win = rig.Screens.Win.Object;
-        Engine.Rendering.Rect RectOf(string name) => win.FindDescendant(name)!.GetComponent<Engine.UI.UIRect>()!.ScreenRect;
+        Assert.True(win.FindDescendant("buttonNewRecord")!.ActiveSelf, "a first win shows NEW RECORD");
+        Engine.Rendering.Rect RectOf(string path)
+        {
+            var o = win;
+            foreach (var name in path.Split('/')) o = o.FindDescendant(name)!;
+            return o.GetComponent<Engine.UI.UIRect>()!.ScreenRect;
+        }
         var card = RectOf("Card");
         var row = new[] { RectOf("buttonDoubleCoins"), RectOf("button_Home"), RectOf("button_NextLevel") };
-        foreach (var r in row) Assert.True(r.XMin >= card.XMin && r.XMax <= card.XMax, $"{r} leaves the card {card}");
+        foreach (var r in row) Assert.True(r.XMin >= card.XMin && r.XMax <= card.XMax && r.YMin >= card.YMin, $"{r} leaves the card {card}");
         // A gap a finger (or the eye) can tell: at least a sixth of HOME's height between neighbours.
         float least = row[1].Height / 6f;
         Assert.True(row[1].XMin - row[0].XMax >= least, $"DOUBLE {row[0]} nearly touches HOME {row[1]}");
         Assert.True(row[2].XMin - row[1].XMax >= least, $"HOME {row[1]} nearly touches NEXT {row[2]}");
+
+        var apart = new (string, string)[]
+        {
+            ("buttonNewRecord", "Row_Best"),
+            ("buttonNewRecord/Icon", "buttonNewRecord/Caption"),
+            ("CoinsPanel", "button_Home"),
+            ("CoinsPanel", "buttonDoubleCoins"),
+            ("CoinsPanel/Image_Coin", "buttonDoubleCoins"),
+            ("CoinsPanel/Image_Coin", "button_Home"),
+            ("CoinsPanel", "Row_Time"),
+        };
+        // Clear space between them, not edges that meet: an eightieth of the card's height.
+        float room = card.Height / 80f;
+        var touching = apart.Where(p => Gap(RectOf(p.Item1), RectOf(p.Item2)) < room)
+            .Select(p => $"{p.Item1} {RectOf(p.Item1)} and {p.Item2} {RectOf(p.Item2)}").ToList();
+        Assert.True(touching.Count == 0, $"less than {room:0.0} px apart: " + string.Join("; ", touching));
     }
+
+    // The clear space between two rectangles along the axis that parts them; negative when they overlap.
+    private static float Gap(Engine.Rendering.Rect a, Engine.Rendering.Rect b) =>
+        Math.Max(Math.Max(b.XMin - a.XMax, a.XMin - b.XMax), Math.Max(b.YMin - a.YMax, a.YMin - b.YMax));
 }

@@ -279,12 +279,12 @@ public static class RideScreensBuilder
         var nextStar = InkLabel(card, "text_nextStar", "", 28, Centre, Win.NextStar, Win.NextStarBox);
         var record = Panel(card, "buttonNewRecord", Centre, Win.NewRecord, Win.NewRecordSize, new Paint(Color.Hex("#FF5A7A"), Color.Hex("#E11D48"), 32)).Object;
         Icon(record, "Icon", RidePictures.Trophy, MiddleLeft, Win.NewRecordIcon, new Vector2(Win.NewRecordIconSize), preserveAspect: false);
-        Label(record, "Caption", "NEW RECORD", 32, Centre, Win.NewRecordCaption, Win.NewRecordCaptionBox, FontStyle.Bold);
+        Label(record, "Caption", "NEW RECORD", Win.NewRecordFont, Centre, Win.NewRecordCaption, Win.NewRecordCaptionBox, FontStyle.Bold);
         record.SetActive(false);
 
-        var coinPill = Panel(card, "CoinsPanel", Centre, Win.Coins, Win.CoinsSize, new Paint(Palette.Night, Palette.NightDeep, 60)).Object;
+        var coinPill = Panel(card, "CoinsPanel", Centre, Win.Coins, Win.CoinsSize, new Paint(Palette.Night, Palette.NightDeep, 38)).Object;
         var coinIcon = Icon(coinPill, "Image_Coin", BarPictures.Coin, MiddleLeft, Win.CoinIcon, new Vector2(Win.CoinIconSize), preserveAspect: false).Object;
-        var coins = Label(coinPill, "text_coinsGained", "0", 70, Centre, Win.CoinsText, Win.CoinsTextBox, FontStyle.Bold, Palette.Gold);
+        var coins = Label(coinPill, "text_coinsGained", "0", 60, Centre, Win.CoinsText, Win.CoinsTextBox, FontStyle.Bold, Palette.Gold);
 
         var flying = Filled("FlyingCoins", card);
         var template = CoinImage(flying, "coinTemplate", Vector2.Zero, coinIcon.Transform);

@@ -110,34 +110,37 @@ internal static class RideScreensLayout
         /// <summary>Left of the level caption: watching the level's best run.</summary>
         public static readonly Vector2 Watch = new(-430, 52);
         public static readonly Vector2 WatchSize = new(300, 64);
-        public static readonly Vector2 Time = new(-300, -30);
-        public static readonly Vector2 Best = new(300, -30);
-        public static readonly Vector2 InfoRowSize = new(420, 90);
+        public static readonly Vector2 Time = new(-300, -36);
+        public static readonly Vector2 Best = new(300, -36);
+        public static readonly Vector2 InfoRowSize = new(420, 76);
         public static readonly Vector2 InfoCaption = new(80, 0);
         public static readonly Vector2 InfoCaptionBox = new(140, 60);
         public static readonly Vector2 InfoValue = new(270, 0);
         public static readonly Vector2 InfoValueBox = new(260, 70);
         /// <summary>The precise time and the gap to the best run, under the two rows.</summary>
-        public static readonly Vector2 Precise = new(0, -92);
+        public static readonly Vector2 Precise = new(0, -93);
         public static readonly Vector2 PreciseBox = new(1100, 36);
         public static readonly Vector2 NextStar = new(0, -124);
         public static readonly Vector2 NextStarBox = new(900, 30);
-        public static readonly Vector2 NewRecord = new(300, 44);
-        public static readonly Vector2 NewRecordSize = new(260, 56);
-        public static readonly Vector2 NewRecordIcon = new(36, 0);
-        public const float NewRecordIconSize = 52;
-        public static readonly Vector2 NewRecordCaption = new(24, 0);
-        public static readonly Vector2 NewRecordCaptionBox = new(220, 56);
-        public static readonly Vector2 Coins = new(0, -186);
-        public static readonly Vector2 CoinsSize = new(500, 92);
+        /// <summary>Over the BEST row, with room between them; the caption starts right of the trophy.</summary>
+        public static readonly Vector2 NewRecord = new(300, 52);
+        public static readonly Vector2 NewRecordSize = new(290, 50);
+        public static readonly Vector2 NewRecordIcon = new(32, 0);
+        public const float NewRecordIconSize = 44;
+        public static readonly Vector2 NewRecordCaption = new(30, 0);
+        public static readonly Vector2 NewRecordCaptionBox = new(220, 50);
+        public const float NewRecordFont = 30;
+        /// <summary>The coin counter between the precise time and the lower buttons, touching neither.</summary>
+        public static readonly Vector2 Coins = new(0, -182);
+        public static readonly Vector2 CoinsSize = new(500, 76);
         public static readonly Vector2 CoinIcon = new(10, 0);
-        public const float CoinIconSize = 140;
+        public const float CoinIconSize = 88;
         public static readonly Vector2 CoinsText = new(40, 0);
-        public static readonly Vector2 CoinsTextBox = new(400, 92);
+        public static readonly Vector2 CoinsTextBox = new(400, 76);
         /// <summary>The flying coins start spread over the lower buttons' row, so they visibly fly up into the counter.</summary>
-        public const float FlyingCoinsLeft = -420, FlyingCoinsStep = 93, FlyingCoinsY = -280, FlyingCoinsStagger = 24;
+        public const float FlyingCoinsLeft = -420, FlyingCoinsStep = 93, FlyingCoinsY = -290, FlyingCoinsStagger = 24;
         public const float FlyingCoinSize = 84;
-        public static readonly Vector2 Double = new(-400, -290);
+        public static readonly Vector2 Double = new(-400, -300);
         public static readonly Vector2 DoubleSize = new(420, 120);
         public static readonly Vector2 DoubleIcon = new(70, 0);
         public const float DoubleIconSize = 90;
@@ -145,9 +148,9 @@ internal static class RideScreensLayout
         public static readonly Vector2 DoubleAmountBox = new(280, 64);
         public static readonly Vector2 DoubleCaption = new(30, -36);
         public static readonly Vector2 DoubleCaptionBox = new(280, 40);
-        public static readonly Vector2 Home = new(0, -290);
+        public static readonly Vector2 Home = new(0, -300);
         public const float HomeWidth = 330;
-        public static readonly Vector2 Next = new(390, -290);
+        public static readonly Vector2 Next = new(390, -300);
         public const float NextWidth = 340;
     }
 }
