@@ -34,6 +34,20 @@ public sealed class NoticeLayoutTests
 
     [Theory]
     [MemberData(nameof(Windows))]
+    public void A_link_that_cannot_open_leaves_the_main_menus_title_and_buttons_uncovered(int width, int height)
+    {
+        using var world = new GameWorld();
+        Freewheel.Engine.Rendering.Screen.SetSize(width, height);
+        _ = new MainMenuRig(world);
+        // A link refused as it stands, as one this machine has no program for would be.
+        Refusals.OpenLink("");
+        world.Step();
+
+        AssertNoticeCoversNothing(width, height, Refusals.LinkCannotOpenText);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
     public void Not_enough_coins_for_the_revive_leaves_No_thanks_and_the_offer_uncovered(int width, int height)
     {
         using var rig = new RideScreensRig();
@@ -47,9 +61,9 @@ public sealed class NoticeLayoutTests
         AssertNoticeCoversNothing(width, height);
     }
 
-    private static void AssertNoticeCoversNothing(int width, int height)
+    private static void AssertNoticeCoversNothing(int width, int height, string expected = Refusals.NotEnoughCoinsText)
     {
-        Assert.Equal(Refusals.NotEnoughCoinsText, Notice.Current);
+        Assert.Equal(expected, Notice.Current);
         var notice = SceneObject.FindFirst<Notice>()!.Object;
         var pill = notice.FindDescendant("Pill")!.GetComponent<UIRect>()!.ScreenRect;
         Assert.True(pill.XMin >= 0 && pill.YMin >= 0 && pill.XMax <= width && pill.YMax <= height, $"the notice {Text(pill)} leaves the {width}x{height} window");

@@ -3,6 +3,7 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.Rendering;
 using Freewheel.Engine.UI;
 using Freewheel.Game.Content.Pictures;
+using Freewheel.Game.UI.Framework;
 using Freewheel.Game.UI.Menus;
 using Freewheel.Game.Content.Kit;
 using static Freewheel.Game.Content.Kit.Widgets;
@@ -30,8 +31,8 @@ public static class MainScreenBuilder
         });
 
         Screen_Main? main = null;
-        Heading(container, "Title", "FREEWHEEL", 160, new Vector2(0, -265));
-        Label(container, "Subtitle", "BIKE STUNTS", 58, new Vector2(0.5f, 1), new Vector2(0, -400), new Vector2(900, 80), FontStyle.Bold,
+        Heading(container, "Title", "FREEWHEEL", 160, new Vector2(0, -255));
+        Label(container, "Subtitle", "BIKE STUNTS", 58, new Vector2(0.5f, 1), new Vector2(0, -385), new Vector2(900, 80), FontStyle.Bold,
             Palette.Gold);
 
         var play = TextButton(container, "button_Play", "PLAY", Centre, new Vector2(0, -70), new Vector2(620, 190), Palette.Orange,
@@ -63,6 +64,8 @@ public static class MainScreenBuilder
             s.container = container;
             s.firstScreen = true;
             s.fullScreen = true;
+            // The title fills the gap under the top bar: a notice goes between the subtitle and PLAY.
+            s.noticePlace = MainNoticePlace;
         });
         BuildExitConfirm();
         return main;
@@ -70,6 +73,9 @@ public static class MainScreenBuilder
 
     /// <summary>Above the bars, so nothing of the menu can be pressed while it asks.</summary>
     public const int ExitConfirmSortOrder = 20;
+
+    /// <summary>Just above PLAY, whose top is 25 above the centre, and below the subtitle.</summary>
+    public static readonly Notice.Place MainNoticePlace = new(new Vector2(0.5f, 0.5f), new Vector2(0, 70));
 
     private static void BuildExitConfirm()
     {

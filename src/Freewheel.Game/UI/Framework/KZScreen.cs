@@ -23,6 +23,8 @@ public abstract class KZScreen : Component
     public SceneObject? container;
     /// <summary>The arrow keys and the gamepad move a focus over its buttons; off where they steer (the ride).</summary>
     public bool keyboardNavigation = true;
+    /// <summary>Where a notice sits while this screen is in front; null: under the top bar.</summary>
+    public Notice.Place? noticePlace;
 
     // Reactions wired in the scene, each invoked just before the phase of its name.
     public List<Action> onPreShow = new();

@@ -19,9 +19,23 @@ public sealed class Notice : Component
     public const float ShowSeconds = 2.5f;
     public const float FadeSeconds = 0.3f;
 
+    /// <summary>Where the pill's centre sits: a point of the window and an offset from it, in canvas units.</summary>
+    public readonly record struct Place(Vector2 Anchor, Vector2 Position);
+
+    /// <summary>
+    /// In the gap between the top bar and a screen's content: lower down it lay over the buttons a
+    /// refusal comes from (the garage's buying row, the revive offer's "No thanks"). A screen with its
+    /// own content in that gap names another place (<see cref="KZScreen.noticePlace"/>).
+    /// </summary>
+    public static readonly Place UnderTopBar = new(new Vector2(0.5f, 1f), new Vector2(0, -180));
+
+    public static readonly Vector2 PillSize = new(880, 72);
+
     private static Notice? instance;
     private UIGroup group = null!;
     private UIText label = null!;
+    private UIRect pill = null!;
+    private Place placed;
     private float left;
 
     /// <summary>The text on screen now, or null when no notice is showing.</summary>
@@ -37,6 +51,16 @@ public sealed class Notice : Component
         n.left = seconds + FadeSeconds;
         n.group.Alpha = 1f;
         n.Object.SetActive(true);
+        n.FollowScreen();
+    }
+
+    // The screen in front may change while the notice is up (a tap on PLAY under it).
+    private void FollowScreen()
+    {
+        var place = GUIManager.Instance is { IsAlive: true } gui && gui.currentScreen?.noticePlace is { } own ? own : UnderTopBar;
+        if (place == placed) return;
+        placed = place;
+        pill.Place(place.Anchor, place.Position, PillSize, pivot: new Vector2(0.5f, 0.5f));
     }
 
     private static Notice Build()
@@ -48,9 +72,7 @@ public sealed class Notice : Component
         var group = root.AddComponent<UIGroup>(g => { g.BlocksPointer = false; g.Interactable = false; });
 
         var pill = new SceneObject("Pill", root);
-        // In the gap between the top bar and the screen's content: lower down it lay over the
-        // buttons a refusal comes from (the garage's buying row, the revive offer's "No thanks").
-        pill.AddComponent<UIRect>(r => r.Place(new Vector2(0.5f, 1f), new Vector2(0, -144), new Vector2(880, 72)));
+        var rect = pill.AddComponent<UIRect>();
         pill.AddComponent<UIImage>(i =>
         {
             i.Color = Color.Hex("#1B1F24").WithAlpha(0.92f);
@@ -68,7 +90,7 @@ public sealed class Notice : Component
             t.ShrinkToFit = true;
             t.MinFontSize = 22;
         });
-        var n = root.AddComponent<Notice>(c => { c.group = group; c.label = label; });
+        var n = root.AddComponent<Notice>(c => { c.group = group; c.label = label; c.pill = rect; c.placed = new Place(new Vector2(-1), Vector2.Zero); });
         instance = n;
         return n;
     }
@@ -77,6 +99,7 @@ public sealed class Notice : Component
     protected override void Update()
     {
         if (left <= 0) return;
+        FollowScreen();
         left -= Clock.RealDeltaTime;
         group.Alpha = Math.Clamp(left / FadeSeconds, 0f, 1f);
         if (left <= 0) Object.SetActive(false);
