@@ -120,12 +120,17 @@ public sealed class KZAdsManager : Singleton<KZAdsManager>
             return;
         }
         float now = GameClockNow;
-        if (timeInterstitialShown >= 0 && now - timeInterstitialShown < InterstitialGapSeconds) return;
+        if (Paced(now)) return;
         var adapter = interstitialQueue[0];
         interstitialQueue.RemoveAt(0);
         timeInterstitialShown = now;
         adapter.ShowInterstitial();
     }
+
+    /// <summary>Whether <see cref="ShowInterstitial"/> would show an ad now: one is ready and the last was 15 s of game time ago or more.</summary>
+    public bool IsInterstitialReadyToShow() => interstitialQueue.Count > 0 && !Paced(GameClockNow);
+
+    private bool Paced(float now) => timeInterstitialShown >= 0 && now - timeInterstitialShown < InterstitialGapSeconds;
 
     /// <summary>
     /// Shows a ready rewarded video. <paramref name="rewardedCompleted"/> runs once, when the network
