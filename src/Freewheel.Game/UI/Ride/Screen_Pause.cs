@@ -17,14 +17,17 @@ public sealed class Screen_Pause : KZScreen
     public override void OnPauseKey() => Button_ResumeClicked();
 
     public override void PreShow(ScreenEvent onComplete) => onComplete();
-    public override void Show() { }
+    // Asked here, not when the object wakes: every ride scene wakes the pause screen as it is built,
+    // which brought a due ad up over a restart that asked for none.
+    public override void Show()
+    {
+        if (!RideSession.WithoutAds) KZAdsManager.Instance?.ShowInterstitial();
+    }
     public override void PreHide(ScreenEvent onComplete) => onComplete();
     public override void Hide() { }
 
     protected override void OnEnable()
     {
-        // Also woken as the ride scene is built, so a watched run would open on an ad.
-        if (!RideSession.WithoutAds) KZAdsManager.Instance?.ShowInterstitial();
         RideScreenActions.HideTopBarBack();
     }
 
