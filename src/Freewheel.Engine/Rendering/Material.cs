@@ -18,6 +18,8 @@ public sealed class Material
     public Vector2 TextureScale { get; set; } = Vector2.One;
     /// <summary>Drawn after opaque surfaces, blended by alpha, without writing depth.</summary>
     public bool Transparent { get; set; }
+    /// <summary>A transparent surface drawn over whatever stands in front of it (depth not tested): a ghost that would hide behind the body it rides with.</summary>
+    public bool SeenThrough { get; set; }
     /// <summary>Skips the light: the colour is shown as it is (fog still applies).</summary>
     public bool Unlit { get; set; }
     /// <summary>Light the surface gives off by itself, added after lighting.</summary>

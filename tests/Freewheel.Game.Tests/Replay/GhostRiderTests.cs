@@ -86,6 +86,35 @@ public sealed class GhostRiderTests
     }
 
     [Fact]
+    public void A_ghost_in_line_with_the_rider_fades_away_and_is_whole_and_seen_through_the_rider_a_bike_length_off()
+    {
+        Vector3 at;
+        using (var look = new ReplayRig(LevelType.EASY, 2)) at = look.Game.currentCycle!.Transform.Position;
+        // The best run waits on the rider's spot for a second, then rides off straight ahead.
+        var run = RunThrough(at, at, at + Vector3.UnitZ * 0.01f, at + new Vector3(0f, 0f, 6f));
+        var world = new GameWorld();
+        Assert.True(BestRuns.Offer(run, null));
+
+        using var rig = new ReplayRig(LevelType.EASY, 2, world: world);
+        var ghost = GhostRider.Find()!;
+        var seen = new List<(float apart, float alpha, bool drawn, bool through)>();
+        for (int frame = 0; frame < 60 * 3; frame++)
+        {
+            rig.World.Step();
+            float apart = Vector3.Distance(ghost.Transform.Position, rig.Game.currentCycle!.Transform.Position);
+            var part = ghost.body!.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true)[0];
+            seen.Add((apart, part.Material.Color.A, ghost.body.ActiveSelf, part.Material.SeenThrough));
+        }
+        Assert.Contains(seen, s => s.apart < 0.1f);
+        Assert.All(seen.Where(s => s.apart < GhostRider.GoneDistance), s => Assert.False(s.drawn, $"drawn {s.apart:0.00} m from the rider"));
+        // Whole again further off, and drawn over the rider it would otherwise hide behind.
+        Assert.All(seen.Where(s => s.apart > GhostRider.FadeDistance), s => Assert.True(s.drawn && s.through && Math.Abs(s.alpha - GhostRider.Alpha) < 1e-4f, $"{s.apart:0.00} m off: alpha {s.alpha}, seen through {s.through}"));
+        var fading = seen.Where(s => s.apart > GhostRider.GoneDistance + 0.1f && s.apart < GhostRider.FadeDistance - 0.1f).ToList();
+        Assert.NotEmpty(fading);
+        Assert.All(fading, s => Assert.InRange(s.alpha, 0.001f, GhostRider.Alpha - 0.001f));
+    }
+
+    [Fact]
     public void The_ghost_switch_is_stored_and_off_means_no_ghost()
     {
         var world = new GameWorld();

@@ -149,7 +149,13 @@ public sealed unsafe partial class RaylibRenderBackend : RenderBackend, IDisposa
         if (shadows) BindShadowMap();
         foreach (var item in opaque) DrawItem(item);
         Rlgl.DisableDepthMask();
-        foreach (var item in transparent) DrawItem(item);
+        foreach (var item in transparent)
+        {
+            bool through = item.Material.SeenThrough;
+            if (through) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthTest(); }
+            DrawItem(item);
+            if (through) Rlgl.EnableDepthTest();
+        }
         if (shadows) UnbindShadowMap();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
