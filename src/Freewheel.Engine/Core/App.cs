@@ -67,8 +67,9 @@ public static class App
             Log.Line($"No program on this machine opens {scheme}: links; not opening {link}.");
             return false;
         }
+        // A desktop without the opener (a bare window manager) says so here, so the player can be told.
+        if (LaunchUrls && !Launch(link)) return false;
         lock (Gate) opened.Add(link);
-        if (LaunchUrls) Launch(link);
         return true;
     }
 
@@ -114,6 +115,7 @@ public static class App
         TargetFrameRate = 60;
         RunInBackground = false;
         LaunchUrls = false;
+        Opener = DefaultOpener;
         SchemeHandled = DefaultSchemeHandled;
         lock (Gate) { opened.Clear(); handlerKnown.Clear(); }
     }
@@ -163,9 +165,13 @@ public static class App
         return sb.ToString();
     }
 
-    private static void Launch(string link)
+    /// <summary>The program that opens links on this desktop.</summary>
+    public static string Opener { get; set; } = DefaultOpener;
+    private const string DefaultOpener = "xdg-open";
+
+    private static bool Launch(string link)
     {
-        var start = new ProcessStartInfo("xdg-open")
+        var start = new ProcessStartInfo(Opener)
         {
             UseShellExecute = false,
             RedirectStandardInput = false,
@@ -175,12 +181,14 @@ public static class App
         try
         {
             using Process? process = Process.Start(start);
-            if (process is null) Log.Line($"Could not open link {link}: the system's opener did not start.");
+            if (process is not null) return true;
+            Log.Line($"Could not open link {link}: the system's opener did not start.");
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
             Log.Line($"Could not open link {link}: {e.Message}.");
         }
+        return false;
     }
 
     private static string Printable(string? url)

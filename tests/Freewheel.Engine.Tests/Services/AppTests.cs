@@ -84,4 +84,14 @@ public sealed class AppTests : IDisposable
         Assert.Equal(opened ? 1 : 0, App.OpenedUrls.Count);
         Assert.Equal(opened ? 0 : 1, Log.Captured.Count(l => l.StartsWith("No program on this machine opens", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_web_link_on_a_desktop_without_its_opener_is_not_handed_on_and_says_why()
+    {
+        App.LaunchUrls = true;
+        App.Opener = "freewheel-test-no-such-opener";
+        Assert.False(App.OpenUrl("https://example.com/privacy"));
+        Assert.Empty(App.OpenedUrls);
+        Assert.Single(Log.Captured, l => l.StartsWith("Could not open link https://example.com/privacy", StringComparison.Ordinal));
+    }
 }
