@@ -129,6 +129,7 @@ public sealed class TopBarTests : IDisposable
 
         Assert.Equal(250, world.Store.GetInt("COINS"));
         Assert.Equal("250", rig.top.text_coins!.Text);
+        Assert.Equal(videoReady ? null : Refusals.NoVideoText, Notice.Current);
     }
 
     [Theory]

@@ -50,9 +50,10 @@ public sealed class ReviveAndFailedTests
         rig.AppData.COINS = 0;
         rig.FailAndWaitForOffer();
 
-        // No video ready: a request, and the offer stays.
+        // No video ready: a request, the player is told, and the offer stays.
         rig.Screens.Revive.Button_ReviveFromVideoAdClicked();
         Assert.Equal(KZScreenName.Revive, rig.Current);
+        Assert.Equal(Refusals.NoVideoText, Notice.Current);
 
         rig.RewardedReady();
         rig.Screens.Revive.Button_ReviveFromVideoAdClicked();

@@ -109,7 +109,8 @@ public sealed class TopBar : Singleton<TopBar>, ICoinsDisplay
             Log.Line("TopBar: no KZAdsManager in the scene; no free coins.");
             return;
         }
-        ads.ShowRewarded(GrantFreeCoins, null);
+        // Silence would read as a dead button: the player is told no video is ready.
+        ads.ShowRewarded(GrantFreeCoins, Refusals.NoVideo);
     }
 
     /// <summary>The rewarded video's reward: the free-coins amount added to the stored coins.</summary>

@@ -57,7 +57,8 @@ public sealed class Screen_Main : KZScreen
             Log.Line("Screen_Main: no KZAdsManager in the scene; no free coins.");
             return;
         }
-        ads.ShowRewarded(GrantFreeCoins, null);
+        // Silence would read as a dead button: the player is told no video is ready.
+        ads.ShowRewarded(GrantFreeCoins, Refusals.NoVideo);
     }
 
     public void Button_PrivacyClicked() => Refusals.OpenLink(GameSettings.String("links.privacyPolicy", ""));

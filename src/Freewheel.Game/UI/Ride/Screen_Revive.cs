@@ -55,7 +55,7 @@ public sealed class Screen_Revive : KZScreen
     public void Button_ReviveFromVideoAdClicked()
     {
         RideScreenActions.Feedback();
-        KZAdsManager.Instance?.ShowRewarded(OnReviveRewarded, null);
+        KZAdsManager.Instance?.ShowRewarded(OnReviveRewarded, Refusals.NoVideo);
     }
 
     public void Button_NoThanksClicked()
