@@ -32,6 +32,26 @@ public sealed class NoticeLayoutTests
         AssertNoticeCoversNothing(width, height);
     }
 
+    [Fact]
+    public void A_refusal_goes_with_the_screen_it_answered_and_lies_over_no_other()
+    {
+        using var world = new GameWorld();
+        _ = new MainMenuRig(world);
+        Open(world, KZScreenName.Garage);
+        var garage = Screen<Screen_Garage>();
+        garage.Button_RightClicked();
+        world.Host.RunSeconds(Screen_Garage.MoveSeconds + 0.05f);
+        AppData.COINS = 0;
+        garage.buyButton!.Click();
+        world.Step();
+        Assert.Equal(Refusals.NotEnoughCoinsText, Notice.Current);
+
+        Open(world, KZScreenName.ModeSelect);
+        world.Step();
+        Assert.Null(Notice.Current);
+        Assert.False(SceneObject.FindFirst<Notice>(includeInactive: true)!.Object.ActiveSelf, "the pill still lies over mode select");
+    }
+
     [Theory]
     [MemberData(nameof(Windows))]
     public void A_link_that_cannot_open_leaves_the_main_menus_title_and_buttons_uncovered(int width, int height)

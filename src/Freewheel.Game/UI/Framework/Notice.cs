@@ -37,6 +37,9 @@ public sealed class Notice : Component
     private UIRect pill = null!;
     private Place placed;
     private float left;
+    // The screen a notice answers; one of the usual length goes when another comes to the front.
+    private KZScreen? shownOver;
+    private bool outlastsScreen;
 
     /// <summary>The text on screen now, or null when no notice is showing.</summary>
     public static string? Current => instance is { IsAlive: true } n && n.left > 0 ? n.label.Text : null;
@@ -51,13 +54,27 @@ public sealed class Notice : Component
         n.left = seconds + FadeSeconds;
         n.group.Alpha = 1f;
         n.Object.SetActive(true);
+        n.shownOver = Front;
+        n.outlastsScreen = seconds > ShowSeconds;
         n.FollowScreen();
     }
 
-    // The screen in front may change while the notice is up (a tap on PLAY under it).
+    private static KZScreen? Front => GUIManager.Instance is { IsAlive: true } gui ? gui.currentScreen : null;
+
+    // The screen in front may change while the notice is up (a tap on RIDE under "Not enough coins"):
+    // a refusal is about the screen it came from and goes with it, where it would lie over the next
+    // screen's heading; a longer notice (progress cannot be saved) moves to the next screen's place.
     private void FollowScreen()
     {
-        var place = GUIManager.Instance is { IsAlive: true } gui && gui.currentScreen?.noticePlace is { } own ? own : UnderTopBar;
+        var front = Front;
+        if (shownOver == null) shownOver = front;
+        else if (front != shownOver && !outlastsScreen)
+        {
+            left = 0f;
+            Object.SetActive(false);
+            return;
+        }
+        var place = front?.noticePlace ?? UnderTopBar;
         if (place == placed) return;
         placed = place;
         pill.Place(place.Anchor, place.Position, PillSize, pivot: new Vector2(0.5f, 0.5f));
@@ -100,6 +117,7 @@ public sealed class Notice : Component
     {
         if (left <= 0) return;
         FollowScreen();
+        if (left <= 0) return;
         left -= Clock.RealDeltaTime;
         group.Alpha = Math.Clamp(left / FadeSeconds, 0f, 1f);
         if (left <= 0) Object.SetActive(false);
