@@ -9,7 +9,8 @@ namespace Freewheel.Levels;
 /// <summary>
 /// Checks levels: one line per level from <see cref="LevelCheck"/>, in play order, then a non-zero
 /// exit if any level is broken, cannot be finished by the route bot on the default cycle, or can
-/// be finished by the beeline bot. The engine keeps its state in statics, so each level rides in
+/// be finished by the beeline bot, or if the shipped levels miss their <see cref="LevelTargets"/>
+/// (a player's track is held to none of those). The engine keeps its state in statics, so each level rides in
 /// a worker process of its own, as many at once as there are cores.
 /// </summary>
 public static class CheckCommand
@@ -31,27 +32,30 @@ public static class CheckCommand
             else files.Add(args[i]);
         }
 
-        var levels = new List<(string Path, LevelType Type, int Index)>();
+        var levels = new List<Checked>();
         var problems = new List<string>();
         if (files.Count == 0)
         {
             foreach (var type in new[] { LevelType.EASY, LevelType.HARD, LevelType.FREE })
-                foreach (var source in LevelLibrary.Of(type)) levels.Add((source.Path, type, source.Index));
+            {
+                var mode = LevelLibrary.Of(type);
+                foreach (var source in mode) levels.Add(new(source.Path, type, source.Index, mode.Count));
+            }
         }
         foreach (var file in files)
         {
             var path = Path.GetFullPath(file);
             var folder = Path.GetDirectoryName(path)!;
             // A player's track (from a tracks/ folder) is checked as an easy level: a fall ends its ride.
-            var type = LevelLibrary.TypeOfFolder(Path.GetFileName(folder))
-                ?? (Path.GetFileName(folder) == Freewheel.Game.Content.Tracks.PlayerTracks.FolderName ? LevelType.EASY : null);
+            var shipped = LevelLibrary.TypeOfFolder(Path.GetFileName(folder));
+            var type = shipped ?? (Path.GetFileName(folder) == Freewheel.Game.Content.Tracks.PlayerTracks.FolderName ? LevelType.EASY : null);
             if (!File.Exists(path)) problems.Add($"{file}: no such file");
             else if (type == null) problems.Add($"{file}: its folder names no mode (easy, hard or free) and is no tracks folder");
             else
             {
                 // A file's place in its folder is its level's number.
                 var siblings = Directory.GetFiles(folder, "*" + LevelLibrary.Extension).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
-                levels.Add((path, type.Value, Math.Max(0, siblings.IndexOf(Path.GetFileName(path)))));
+                levels.Add(new(path, type.Value, Math.Max(0, siblings.IndexOf(Path.GetFileName(path))), shipped == null ? 0 : siblings.Count));
             }
         }
 
@@ -81,6 +85,7 @@ public static class CheckCommand
 
         foreach (var (level, result) in levels.Zip(results))
             if (result?.Problem is { } problem) problems.Add($"{level.Type}:{level.Index + 1:D2} ({level.Path}): {problem}");
+        problems.AddRange(LevelTargets.Problems(Figures(levels, results)));
         if (setStarTimes) SetStarTimes(levels, results);
         foreach (var p in problems) Console.Error.WriteLine("check: " + p);
         Console.Error.WriteLine(problems.Count == 0 ? $"check: {levels.Count} levels pass" : $"check: {problems.Count} problem(s)");
@@ -88,11 +93,11 @@ public static class CheckCommand
     }
 
     /// <summary>Writes each level's star time from its line's times: the first cycle's and the fastest's (the last).</summary>
-    private static void SetStarTimes(List<(string Path, LevelType Type, int Index)> levels, (string Line, string? Problem)?[] results)
+    private static void SetStarTimes(List<Checked> levels, (string Line, string? Problem)?[] results)
     {
         foreach (var (level, result) in levels.Zip(results))
         {
-            var times = result?.Line.Split(' ').FirstOrDefault(w => w.StartsWith("bot_s=", StringComparison.Ordinal))?["bot_s=".Length..].Split(',');
+            var times = Field(result?.Line, "bot_s")?.Split(',');
             if (times is not { Length: > 1 } || !float.TryParse(times[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float first)
                 || !float.TryParse(times[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out float fastest))
             {
@@ -109,7 +114,30 @@ public static class CheckCommand
         }
     }
 
-    private static (string Line, string? Problem) RunWorker((string Path, LevelType Type, int Index) level, bool verbose)
+    /// <summary>The shipped levels' figures from their lines, for the targets; a level with no figures (broken, its worker stopped) is left out, its problem already said.</summary>
+    private static List<LevelFigures> Figures(List<Checked> levels, (string Line, string? Problem)?[] results)
+    {
+        var figures = new List<LevelFigures>();
+        foreach (var (level, result) in levels.Zip(results))
+        {
+            if (level.ModeLevels == 0) continue;
+            var stars = Field(result?.Line, "stars")?.Split(',');
+            if (stars is not { Length: > 1 } || Field(result?.Line, "noisy_finish") is not { } noisy) continue;
+            figures.Add(new LevelFigures(level.Type, level.Index, level.ModeLevels,
+                int.Parse(stars[0], CultureInfo.InvariantCulture), int.Parse(stars[^1], CultureInfo.InvariantCulture),
+                float.Parse(noisy, CultureInfo.InvariantCulture)));
+        }
+        return figures;
+    }
+
+    /// <summary>The value of a <c>name=value</c> field of a level's line, or null.</summary>
+    private static string? Field(string? line, string name) =>
+        line?.Split(' ').FirstOrDefault(w => w.StartsWith(name + "=", StringComparison.Ordinal))?[(name.Length + 1)..];
+
+    /// <summary>A level to check: its file, mode and place, and how many levels its mode has (0 for a player's track).</summary>
+    private readonly record struct Checked(string Path, LevelType Type, int Index, int ModeLevels);
+
+    private static (string Line, string? Problem) RunWorker(Checked level, bool verbose)
     {
         var (exe, prefix) = Self();
         var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

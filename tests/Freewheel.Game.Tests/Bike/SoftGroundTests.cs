@@ -1,10 +1,10 @@
 using System.Numerics;
 using Freewheel.Engine.Core;
-using Freewheel.Engine.Input;
 using Freewheel.Game.Bike;
 using Freewheel.Game.Bots;
 using Freewheel.Game.Content.Levels;
 using Freewheel.Game.Ride;
+using Freewheel.Game.Tests.Levels;
 
 namespace Freewheel.Game.Tests.Bike;
 
@@ -35,29 +35,6 @@ public sealed class SoftGroundTests
         Assert.True(firm.Kmh > 25f, $"{firm.Kmh} km/h on firm ground");
         Assert.True(soft.Kmh < firm.Kmh * 0.5f, $"{soft.Kmh} km/h on soft ground against {firm.Kmh} km/h");
         Assert.True(soft.Coasted < firm.Coasted * 0.3f, $"coasted {soft.Coasted:0.0} m on soft ground against {firm.Coasted:0.0} m");
-    }
-
-    /// <summary>Pedals flat out along a line parallel to the road, <paramref name="aside"/> metres to its right; keeps its top speed after the first seconds.</summary>
-    private sealed class ParallelRider(GameManager game, float aside) : IBot
-    {
-        private readonly bicycle_code bike = game.currentCycle!.GetComponent<bicycle_code>()!;
-        private int frames;
-        public float Progress { get; private set; }
-        public float TopKmh { get; private set; }
-
-        public void Step()
-        {
-            if (frames++ == 0) ControlsManager.instance!.TiltControlSetting();
-            var t = game.currentCycle!.Transform;
-            var target = new Vector3(aside, 0f, t.Position.Z + 12f);
-            var to = target - t.Position;
-            float error = ((MathF.Atan2(to.X, to.Z) * 180f / MathF.PI - t.WorldEulerAngles.Y) % 360f + 540f) % 360f - 180f;
-            float steer = Math.Clamp(error / 20f, -1f, 1f);
-            TestInput.SetAcceleration(new Vector3(steer, -MathF.Sqrt(1f - steer * steer * 0.99f), 0f));
-            ControlsManager.instance!.AccelerateDown();
-            Progress = t.Position.Z;
-            if (frames > 60 * 6) TopKmh = MathF.Max(TopKmh, bike.bikeSpeed);
-        }
     }
 
     [Theory]

@@ -48,4 +48,16 @@ public sealed class BotTests
         Assert.InRange(first.Seconds - first.GameSeconds, -1f, 1.5f);
         Assert.Equal(first, again);
     }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(3f, false)]
+    public void A_plank_deck_over_a_pond_on_solid_ground_carries_a_rider_on_it_and_a_rider_beside_it_falls_in(float aside, bool finishes)
+    {
+        var text = "theme meadow\nwidth 5.5\nseed 9\nstar_time 30\nboost 22\nhedges no\nstraight 30\nplanks 20 width=2\nstraight 20\nfinish\n";
+        var level = new LevelSource(LevelType.EASY, 0, "easy/01.track", "easy/01.track", LevelFileParser.Parse(text, "easy/01.track"), null);
+        var outcome = BotRide.Ride(level, 0, (_, game) => new ParallelRider(game, aside));
+        Assert.Equal(finishes, outcome.Finished);
+        Assert.Equal(!finishes, outcome.Failed);
+    }
 }

@@ -53,7 +53,7 @@ public static class LevelFileParser
         ["climb"] = [Need("length", 1f, 500f, "length in metres"), Need("rise", -50f, 50f, "rise in metres, negative going down"), Opt("coins", 0, 0, 50, "coins", whole: true)],
         ["narrow"] = [Need("length", 1f, 100f, "length in metres"), Need("width", 1.5f, 60f, "new road width in metres")],
         ["bridge"] = [Need("length", 2f, 200f, "length in metres"), Opt("height", 1.8f, 0, 20, "height in metres above the ground"), Opt("coins", 0, 0, 50, "coins", whole: true)],
-        ["planks"] = [Need("length", 2f, 200f, "length in metres"), Opt("width", 3.2f, 1.5f, 10f, "plank width in metres"), Opt("coins", 0, 0, 50, "coins", whole: true)],
+        ["planks"] = [Need("length", 2f, 200f, "length in metres"), Opt("width", 3.2f, 1.5f, 10f, "plank width in metres"), Opt("height", 0f, 0, 20, "height in metres above the ground"), Opt("coins", 0, 0, 50, "coins", whole: true)],
         ["kicker"] = [Need("height", 0.1f, 3f, "height in metres"), Opt("lip", 22, 5, 60, "lip angle in degrees")],
         ["jump"] = [Need("gap", 0.5f, 40f, "gap in metres"), Need("height", 0.1f, 5f, "lip height in metres"), Opt("lip", 20, 5, 60, "lip angle in degrees"), Opt("drop", 0.3f, 0, 5, "landing drop in metres"), Opt("coins", 3, 0, 20, "coins", whole: true)],
         ["booster"] = [],

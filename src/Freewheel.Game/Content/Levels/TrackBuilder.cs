@@ -48,6 +48,8 @@ public sealed partial class TrackBuilder
 
     private const float Gravity = 9.81f;
     private const float CurbWidth = 0.35f;
+    /// <summary>The least height of a railless deck over a pond on solid ground, metres: a rider who leaves it falls into the water.</summary>
+    public const float PlankClearance = 0.8f;
 
     public readonly LevelTheme Theme;
     /// <summary>Tag of the zones that end a ride when fallen into: "Fail", or "FreeTrigger" in the free levels.</summary>
@@ -270,6 +272,8 @@ public sealed partial class TrackBuilder
     public TrackBuilder Bridge(float length, float height = 1.8f, bool rails = true, int coins = 0)
     {
         bool onGround = Theme.Ground == GroundKind.Meadow;
+        // A railless deck low over the pond would run through the water itself: it stands clear of it.
+        if (onGround && !rails) height = MathF.Max(height, PlankClearance);
         if (onGround && height > 0f) Climb(12f, height);
         surface = Surface.Wood;
         var deckStart = position;

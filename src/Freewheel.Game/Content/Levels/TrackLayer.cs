@@ -37,7 +37,7 @@ public static class TrackLayer
             case "planks":
                 // A railless deck narrower than the road, with short stretches to narrow down to it and widen back.
                 float old = t.Width;
-                t.Narrow(4, p["width"]).Bridge(p["length"], 0f, rails: false, coins: Whole("coins")).Narrow(4, old);
+                t.Narrow(4, p["width"]).Bridge(p["length"], p["height"], rails: false, coins: Whole("coins")).Narrow(4, old);
                 break;
             case "kicker": t.Kicker(p["height"], p["lip"]); break;
             case "jump": t.Jump(p["gap"], p["height"], p["lip"], p["drop"], Whole("coins")); break;
