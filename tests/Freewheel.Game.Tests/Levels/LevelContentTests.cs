@@ -222,11 +222,14 @@ public sealed class LevelContentTests : IDisposable
         var easy = Tracks(LevelType.EASY);
         var hard = Tracks(LevelType.HARD);
 
-        // Easy: on the ground (leaving the road is no fall), wide, and short hops unless a booster helps.
+        // Easy: on the ground (leaving the road is no fall), short hops unless a booster helps, and wide
+        // but for the plank decks over ponds that come from the fifth level on.
         Assert.All(easy, t => Assert.Equal(GroundKind.Meadow, t.Theme.Ground));
         Assert.All(easy, t => Assert.All(t.Route, s => Assert.True(s.Position.Y < 5f)));
         Assert.All(easy, t => Assert.All(t.Jumps.Where(j => !j.Boosted), j => Assert.True(j.Gap <= 3.6f)));
-        Assert.All(easy, t => Assert.All(t.Runs.SelectMany(r => r), p => Assert.True(p.Width >= 5f)));
+        Assert.All(easy.Take(4), t => Assert.All(t.Runs.SelectMany(r => r), p => Assert.True(p.Width >= 5f)));
+        float Narrowest(TrackBuilder t) => t.Runs.SelectMany(r => r).Min(p => p.Width);
+        Assert.True(hard.Min(Narrowest) < easy.Min(Narrowest), $"expert narrows to {hard.Min(Narrowest)} m, easy to {easy.Min(Narrowest)} m");
         // Expert: high over a floor that ends the ride, narrower, with plank stretches and long boosted jumps.
         Assert.All(hard, t => Assert.Equal(GroundKind.Void, t.Theme.Ground));
         Assert.All(hard, t => Assert.Contains(t.Runs.SelectMany(r => r), p => p.Width <= 3.2f));
