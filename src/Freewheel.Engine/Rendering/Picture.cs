@@ -84,22 +84,47 @@ public sealed partial class Picture
     }
 
     /// <summary>Fills every pixel whose centre the signed distance function puts inside (negative), anti-aliased over one pixel.
-    /// Coordinates are pixels from the top left.</summary>
-    public void FillShape(Func<Vector2, float> signedDistance, Func<Vector2, Color> colorAt, Rect? bounds = null)
+    /// Coordinates are pixels from the top left. <paramref name="exactDistance"/> says the function is a true distance
+    /// (it changes by at most one for a pixel moved): blocks of pixels well away from the edge are then settled from
+    /// their centre alone, with the same result as pixel by pixel.</summary>
+    public void FillShape(Func<Vector2, float> signedDistance, Func<Vector2, Color> colorAt, Rect? bounds = null, bool exactDistance = false)
     {
         var b = bounds ?? new Rect(0, 0, Width, Height);
         int x0 = Math.Max(0, (int)MathF.Floor(b.X) - 1), y0 = Math.Max(0, (int)MathF.Floor(b.Y) - 1);
         int x1 = Math.Min(Width, (int)MathF.Ceiling(b.XMax) + 1), y1 = Math.Min(Height, (int)MathF.Ceiling(b.YMax) + 1);
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
+        // Without an exact distance the whole area is one block, looked at pixel by pixel.
+        int block = exactDistance ? Block : Math.Max(x1 - x0, y1 - y0);
+        for (int by = y0; by < y1; by += block)
+            for (int bx = x0; bx < x1; bx += block)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float d = signedDistance(p);
-                if (d >= 0.5f) continue;
-                BlendPixel(x, y, colorAt(p), 0.5f - d);
+                int ex = Math.Min(x1, bx + block), ey = Math.Min(y1, by + block);
+                bool wholly = false;
+                if (exactDistance)
+                {
+                    // Every pixel centre of the block lies within its half diagonal of the block's centre.
+                    var centre = new Vector2((bx + ex) * 0.5f, (by + ey) * 0.5f);
+                    float reach = new Vector2(ex - bx - 1, ey - by - 1).Length() * 0.5f + SafetyMargin;
+                    float d = signedDistance(centre);
+                    if (d - reach >= 0.5f) continue;
+                    wholly = d + reach <= -0.5f;
+                }
+                for (int y = by; y < ey; y++)
+                    for (int x = bx; x < ex; x++)
+                    {
+                        var p = new Vector2(x + 0.5f, y + 0.5f);
+                        if (wholly) { BlendPixel(x, y, colorAt(p)); continue; }
+                        float d = signedDistance(p);
+                        if (d >= 0.5f) continue;
+                        BlendPixel(x, y, colorAt(p), 0.5f - d);
+                    }
             }
         Version++;
     }
 
-    public void FillShape(Func<Vector2, float> signedDistance, Color color, Rect? bounds = null) => FillShape(signedDistance, _ => color, bounds);
+    public void FillShape(Func<Vector2, float> signedDistance, Color color, Rect? bounds = null, bool exactDistance = false)
+        => FillShape(signedDistance, _ => color, bounds, exactDistance);
+
+    private const int Block = 8;
+    // Far more than the rounding of a distance over a picture's size.
+    private const float SafetyMargin = 0.01f;
 }

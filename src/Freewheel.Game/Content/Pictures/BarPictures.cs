@@ -119,10 +119,11 @@ public static class BarPictures
         for (int i = 3; i >= 1; i--)
         {
             float w = i * 5f;
-            p.FillShape(q => MathF.Abs(BoxDistance(q, r, 62)) - w, Color.Hex("#FFE45C").WithAlpha(0.16f));
+            p.FillShape(q => MathF.Abs(BoxDistance(q, r, 62)) - w, Color.Hex("#FFE45C").WithAlpha(0.16f), exactDistance: true);
         }
-        p.FillShape(q => MathF.Abs(BoxDistance(q, r, 62)) - 5.5f, Color.Hex("#FFD21F"));
-        p.FillShape(q => MathF.Abs(BoxDistance(q, r, 62) + 1.5f) - 1.5f, Color.White.WithAlpha(0.8f));
+        // Rings round a rounded box are true distances, so the empty middle is passed over block by block.
+        p.FillShape(q => MathF.Abs(BoxDistance(q, r, 62)) - 5.5f, Color.Hex("#FFD21F"), exactDistance: true);
+        p.FillShape(q => MathF.Abs(BoxDistance(q, r, 62) + 1.5f) - 1.5f, Color.White.WithAlpha(0.8f), exactDistance: true);
         return p;
     }
 
