@@ -23,16 +23,26 @@ public static class RideEffects
     private static readonly Color DarkMetal = new(0.22f, 0.22f, 0.24f);
     private static readonly Color Silver = new(0.78f, 0.79f, 0.82f);
 
+    // The meshes follow from the design alone: built once, shared by every ride scene.
+    private static readonly Lazy<Mesh> SkidMarkMesh = new(() =>
+    {
+        var b = new MeshBuilder();
+        float w = MarkWidth * 0.5f;
+        b.AddQuad(new Vector3(-w, 0f, 0f), new Vector3(w, 0f, 0f), new Vector3(w, 0f, MarkLength), new Vector3(-w, 0f, MarkLength), MarkColor, Vector3.UnitY);
+        return b.ToMesh("skid mark");
+    });
+
+    private static readonly BuiltOnce<(CycleDesign Design, string Part), Mesh> ShockMeshes = new();
+
+    private static Mesh ShockPart(CycleDesign design, string part, Func<Mesh> build) => ShockMeshes.Get((design, part), build);
+
     /// <summary>The mark template: a dark strip on the ground reaching back along +z, kept inactive.</summary>
     public static SceneObject BuildSkidMarkTemplate()
     {
         var mark = new SceneObject(SkidMarkName);
-        var b = new MeshBuilder();
-        float w = MarkWidth * 0.5f;
-        b.AddQuad(new Vector3(-w, 0f, 0f), new Vector3(w, 0f, 0f), new Vector3(w, 0f, MarkLength), new Vector3(-w, 0f, MarkLength), MarkColor, Vector3.UnitY);
         mark.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = b.ToMesh("skid mark");
+            r.Mesh = SkidMarkMesh.Value;
             r.Material = new Material(Color.White) { Name = "skid mark", Transparent = true };
             r.CastShadows = false;
         });
@@ -76,15 +86,21 @@ public static class RideEffects
         float length = Vector3.Distance(cycle.Transform.TransformPoint(top), mount.Transform.Position);
         shock.Transform.LookAt(mount.Transform.Position, cycle.Transform.Up);
 
-        var body = new MeshBuilder();
-        body.AddCylinder(new Vector3(0f, 0f, length * 0.27f), 0.021f, length * 0.54f, 8, DarkMetal, Vector3.UnitZ);
-        body.AddCylinder(new Vector3(0f, 0f, length * 0.12f), 0.028f, 0.05f, 8, design.AccentColor, Vector3.UnitZ); // reservoir ring
-        shock.AddComponent<MeshRenderer>(r => r.Mesh = body.ToMesh("shock body"));
+        shock.AddComponent<MeshRenderer>(r => r.Mesh = ShockPart(design, "shock body", () =>
+        {
+            var body = new MeshBuilder();
+            body.AddCylinder(new Vector3(0f, 0f, length * 0.27f), 0.021f, length * 0.54f, 8, DarkMetal, Vector3.UnitZ);
+            body.AddCylinder(new Vector3(0f, 0f, length * 0.12f), 0.028f, 0.05f, 8, design.AccentColor, Vector3.UnitZ); // reservoir ring
+            return body.ToMesh("shock body");
+        }));
 
         var rod = new SceneObject("shock_rod", shock);
-        var rodMesh = new MeshBuilder();
-        rodMesh.AddCylinder(new Vector3(0f, 0f, length * 0.75f), 0.011f, length * 0.5f, 8, Silver, Vector3.UnitZ);
-        rod.AddComponent<MeshRenderer>(r => r.Mesh = rodMesh.ToMesh("shock rod"));
+        rod.AddComponent<MeshRenderer>(r => r.Mesh = ShockPart(design, "shock rod", () =>
+        {
+            var rodMesh = new MeshBuilder();
+            rodMesh.AddCylinder(new Vector3(0f, 0f, length * 0.75f), 0.011f, length * 0.5f, 8, Silver, Vector3.UnitZ);
+            return rodMesh.ToMesh("shock rod");
+        }));
 
         // The coil runs up its own y from the shock's top; at the arm's resting swing its scale
         // (from the arm's pitch) makes it reach most of the way down the shock.
@@ -93,11 +109,14 @@ public static class RideEffects
         var spring = new SceneObject("ammoSpring", shock);
         spring.Transform.LocalPosition = new Vector3(0f, 0f, length * 0.18f);
         spring.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var springMesh = new MeshBuilder();
-        const int turns = 7;
-        for (int i = 0; i <= turns; i++)
-            springMesh.AddTorus(new Vector3(0f, coil * i / turns, 0f), 0.033f, 0.005f, 10, 3, design.AccentColor, Vector3.UnitY);
-        spring.AddComponent<MeshRenderer>(r => r.Mesh = springMesh.ToMesh("shock spring"));
+        spring.AddComponent<MeshRenderer>(r => r.Mesh = ShockPart(design, "shock spring", () =>
+        {
+            var springMesh = new MeshBuilder();
+            const int turns = 7;
+            for (int i = 0; i <= turns; i++)
+                springMesh.AddTorus(new Vector3(0f, coil * i / turns, 0f), 0.033f, 0.005f, 10, 3, design.AccentColor, Vector3.UnitY);
+            return springMesh.ToMesh("shock spring");
+        }));
 
         shock.AddComponent<rear_suspensionAmmo>(a =>
         {
