@@ -9,13 +9,15 @@ namespace Freewheel.Engine.Physics;
 // their bounds touch, so sleeping bodies stay inside and kinematic ones moved by code enter.
 public sealed partial class PhysicsModule
 {
-    private readonly List<IDynamicTreeProxy> queryHits = new();
-    private List<(Collider A, Collider B)> overlaps = new();
-    private List<(Collider A, Collider B)> lastOverlaps = new();
-    private HashSet<long> overlapKeys = new();
-    private HashSet<long> lastOverlapKeys = new();
-    private readonly List<(Collider Self, Collider Other, bool Enter)> triggerEvents = new();
-    private readonly List<Component> receivers = new();
+    // Sized for a ride up front (a cycle among a track's triangles, coins and checkpoints), so the
+    // first ride of a run does not grow them step by step.
+    private readonly List<IDynamicTreeProxy> queryHits = new(256);
+    private List<(Collider A, Collider B)> overlaps = new(32);
+    private List<(Collider A, Collider B)> lastOverlaps = new(32);
+    private HashSet<long> overlapKeys = new(32);
+    private HashSet<long> lastOverlapKeys = new(32);
+    private readonly List<(Collider Self, Collider Other, bool Enter)> triggerEvents = new(32);
+    private readonly List<Component> receivers = new(32);
 
     private void UpdateTriggers()
     {

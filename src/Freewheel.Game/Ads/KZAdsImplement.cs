@@ -53,15 +53,25 @@ public abstract class KZAdsImplement : Component
     }
 
     /// <summary>A callback for the network: when it is raised, <paramref name="handler"/> runs on the main thread (if this adapter still lives).</summary>
+    // What is posted is made once per callback, not once per report: a network reporting during a
+    // ride allocates nothing on its way to the main thread.
     protected Action OnMainThread(Action handler)
     {
         var d = dispatcher ??= MainThreadDispatcher.Current;
-        return () => d.Post(() => { if (IsAlive) handler(); });
+        Action run = () => { if (IsAlive) handler(); };
+        return () => d.Post(run);
     }
 
+    /// <summary>As above; the values wait in order beside the posted work, one taken per run.</summary>
     protected Action<T> OnMainThread<T>(Action<T> handler)
     {
         var d = dispatcher ??= MainThreadDispatcher.Current;
-        return value => d.Post(() => { if (IsAlive) handler(value); });
+        var values = new System.Collections.Concurrent.ConcurrentQueue<T>();
+        Action run = () => { if (values.TryDequeue(out var value) && IsAlive) handler(value); };
+        return value =>
+        {
+            values.Enqueue(value);
+            d.Post(run);
+        };
     }
 }

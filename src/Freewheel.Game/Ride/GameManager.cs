@@ -78,6 +78,7 @@ public sealed class GameManager : Component
         // The screen that loaded this scene may have left the game frozen.
         Clock.TimeScale = 1f;
         GlobalAudio.Paused = false;
+        MakeTimeTextsAhead();
     }
 
     // ---------------------------------------------------------------- ride start
@@ -282,6 +283,17 @@ public sealed class GameManager : Component
     // The ride's clock shows whole seconds, once a second: each text is made once per run, not per ride.
     private const int CachedTimeTexts = 2 * 60 * 60;
     private static readonly string?[] timeTexts = new string?[CachedTimeTexts];
+
+    /// <summary>The whole seconds of the first minutes, made as the ride scene wakes rather than while riding.</summary>
+    private const int MadeAheadTimeTexts = 10 * 60;
+    private static bool timeTextsMadeAhead;
+
+    private static void MakeTimeTextsAhead()
+    {
+        if (timeTextsMadeAhead) return;
+        timeTextsMadeAhead = true;
+        for (int s = 0; s < MadeAheadTimeTexts; s++) timeTexts[s] ??= FormatTime(s);
+    }
 
     public static string TimeText(float seconds)
     {

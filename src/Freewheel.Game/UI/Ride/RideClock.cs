@@ -33,20 +33,35 @@ public sealed class RideClock : Component
     /// <summary>Beyond this the texts are made as they come rather than kept.</summary>
     public const int MaxCachedHundredths = 100 * 60 * 30;
 
+    /// <summary>The first minutes' texts, made before the first ride rather than during it.</summary>
+    public const int MadeAheadHundredths = 100 * 60 * 3;
+    private static bool madeAhead;
+
     public static string CachedPreciseText(float seconds)
     {
         int hundredths = float.IsFinite(seconds) && seconds > 0f ? (int)MathF.Round(seconds * 100f) : 0;
         if (hundredths > MaxCachedHundredths) return PreciseText(seconds);
         if (hundredths >= preciseTexts.Length) Array.Resize(ref preciseTexts, Math.Min(Math.Max(preciseTexts.Length * 2, hundredths + 1), MaxCachedHundredths + 1));
-        return preciseTexts[hundredths] ??= PreciseText(seconds);
+        return preciseTexts[hundredths] ??= TextOf(hundredths);
     }
 
     /// <summary>Minutes, seconds and hundredths: 32.48 s → "0:32.48".</summary>
     public static string PreciseText(float seconds)
     {
         if (!float.IsFinite(seconds) || seconds < 0f) seconds = 0f;
-        int hundredths = (int)MathF.Round(seconds * 100f);
-        return string.Create(CultureInfo.InvariantCulture, $"{hundredths / 6000}:{hundredths / 100 % 60:D2}.{hundredths % 100:D2}");
+        return TextOf((int)MathF.Round(seconds * 100f));
+    }
+
+    private static string TextOf(int hundredths) =>
+        string.Create(CultureInfo.InvariantCulture, $"{hundredths / 6000}:{hundredths / 100 % 60:D2}.{hundredths % 100:D2}");
+
+    protected override void Awake()
+    {
+        // Made as the ride's screens wake, once a run: even the first ride's clock makes no string a frame.
+        if (madeAhead) return;
+        madeAhead = true;
+        if (preciseTexts.Length <= MadeAheadHundredths) Array.Resize(ref preciseTexts, MadeAheadHundredths + 1);
+        for (int h = 0; h <= MadeAheadHundredths; h++) preciseTexts[h] ??= TextOf(h);
     }
 
     /// <summary>A split with its sign: "-0.84" ahead of the best, "+1.20" behind it (the font has no minus sign of its own).</summary>
