@@ -54,17 +54,42 @@ public sealed class skidMarks : Component
     private void Mark(Vector3 scale)
     {
         skidMarkPos = groundHit.Point + Lift;
-        skidMarkDecal!.Transform.LocalScale = scale;
         if (lastSkidMarkPos != Vector3.Zero)
         {
             relativePos = lastSkidMarkPos - skidMarkPos;
             if (relativePos.LengthSquared() > 1e-8f)
             {
                 rotationToLastSkidmark = MathRotation.LookRotation(relativePos, groundHit.Normal.LengthSquared() > 0f ? groundHit.Normal : Vector3.UnitY);
-                var mark = SceneObject.Copy(skidMarkDecal, skidMarkPos, rotationToLastSkidmark);
-                mark.SetActive(true);
+                Lay(skidMarkPos, rotationToLastSkidmark, scale);
             }
         }
         lastSkidMarkPos = skidMarkPos;
+    }
+
+    // Every mark laid, oldest first. Marks all last as long, so the oldest goes dark first and is
+    // laid again: a skid makes new marks only until the first have faded, and later skids none.
+    private readonly Queue<skidMarksDestroy> laid = new();
+
+    private void Lay(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        while (laid.Count > 0 && !laid.Peek().IsAlive) laid.Dequeue();
+        if (laid.Count > 0 && !laid.Peek().Object.ActiveSelf)
+        {
+            var again = laid.Dequeue();
+            again.Transform.SetPositionAndRotation(position, rotation);
+            again.Transform.LocalScale = scale;
+            again.Object.SetActive(true);
+            laid.Enqueue(again);
+            return;
+        }
+        skidMarkDecal!.Transform.LocalScale = scale;
+        var mark = SceneObject.Copy(skidMarkDecal, position, rotation);
+        var fade = mark.GetComponent<skidMarksDestroy>();
+        if (fade != null)
+        {
+            fade.keptForReuse = true;
+            laid.Enqueue(fade);
+        }
+        mark.SetActive(true);
     }
 }

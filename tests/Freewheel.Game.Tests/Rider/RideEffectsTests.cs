@@ -70,6 +70,36 @@ public sealed class RideEffectsTests
     }
 
     [Fact]
+    public void A_second_skid_lays_again_the_marks_the_first_one_left_to_fade_and_as_dark_as_new()
+    {
+        using var rig = new CycleRig(3, rider: true);
+        var template = rig.Cycle.GetComponent<skidMarks>()!.skidMarkDecal;
+        int MarksMade() => SceneObject.FindAll<skidMarksDestroy>(includeInactive: true).Count(m => m.Object != template);
+        int Skid()
+        {
+            Assert.True(rig.RideUpTo(20f));
+            rig.Controls.AccelerateUp();
+            rig.Controls.BrakeDown();
+            rig.Step(40);
+            rig.Controls.BrakeUp();
+            // The grip comes back over a few steps, and the streak stops.
+            rig.Step(15);
+            var shown = SceneObject.FindAll<skidMarksDestroy>();
+            // A mark laid again starts from the template's darkness, not from where it faded to.
+            Assert.All(shown, m => Assert.True(m.skidMat!.Alpha > 0.9f, $"alpha {m.skidMat.Alpha}"));
+            rig.Run(3.1f);
+            Assert.Equal(0, Marks(rig));
+            return shown.Count;
+        }
+
+        int firstShown = Skid();
+        int made = MarksMade();
+        int secondShown = Skid();
+        Assert.True(firstShown > 5 && secondShown > 5, $"{firstShown} and {secondShown} marks");
+        Assert.Equal(Math.Max(made, secondShown), MarksMade());
+    }
+
+    [Fact]
     public void The_skid_sound_loops_the_skid_clip_from_the_cycle()
     {
         using var rig = new CycleRig(rider: true);
