@@ -134,7 +134,21 @@ public abstract class Component
 
     public bool IsCallPending(string methodName) => owner != null && owner.Runtime.DelayedCalls.IsPending(this, methodName);
 
+    // Looked up once per type and name: a call made again (each skid mark's end) asks no reflection.
+    private static readonly Dictionary<(Type, string), MethodInfo?> FoundMethods = new();
+
     private static MethodInfo? FindMethod(Type type, string name)
+    {
+        lock (FoundMethods)
+        {
+            if (FoundMethods.TryGetValue((type, name), out var found)) return found;
+            found = LookUpMethod(type, name);
+            FoundMethods[(type, name)] = found;
+            return found;
+        }
+    }
+
+    private static MethodInfo? LookUpMethod(Type type, string name)
     {
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
         {

@@ -8,12 +8,15 @@ internal sealed class DelayedCalls
     private readonly Runtime rt;
     private readonly List<Entry> entries = new();
     private readonly List<Entry> due = new();
+    // Calls made during play (a skid mark's end, a text hidden after a while) reuse the entries of
+    // calls done or cancelled, so making one allocates nothing.
+    private readonly Stack<Entry> free = new();
 
     private sealed class Entry
     {
-        public required Component Target;
-        public required string Name;
-        public required MethodInfo Method;
+        public Component Target = null!;
+        public string Name = "";
+        public MethodInfo Method = null!;
         public double DueAt;
         public bool Cancelled;
     }
@@ -21,13 +24,33 @@ internal sealed class DelayedCalls
     public DelayedCalls(Runtime rt) { this.rt = rt; }
 
     public void Add(Component target, string name, MethodInfo method, float seconds)
-        => entries.Add(new Entry { Target = target, Name = name, Method = method, DueAt = rt.Clock.GameTimeD + Math.Max(0f, seconds) });
+    {
+        var e = free.Count > 0 ? free.Pop() : new Entry();
+        e.Target = target;
+        e.Name = name;
+        e.Method = method;
+        e.DueAt = rt.Clock.GameTimeD + Math.Max(0f, seconds);
+        e.Cancelled = false;
+        entries.Add(e);
+    }
 
     public void Cancel(Component target, string? name)
     {
-        foreach (var e in entries)
-            if (e.Target == target && (name == null || e.Name == name)) e.Cancelled = true;
-        entries.RemoveAll(e => e.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Target == target && (name == null || e.Name == name)) { e.Cancelled = true; Release(e); }
+            else entries[kept++] = e;
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
+    }
+
+    private void Release(Entry e)
+    {
+        e.Target = null!;
+        e.Method = null!;
+        free.Push(e);
     }
 
     public bool IsPending(Component target, string name)
@@ -60,6 +83,8 @@ internal sealed class DelayedCalls
             try { e.Method.Invoke(e.Target, null); }
             catch (TargetInvocationException ex) { Log.Line($"Delayed call {e.Target.GetType().Name}.{e.Name} failed: {ex.InnerException}"); }
         }
+        // Only now, so a call run above that makes a call never takes an entry still in this list.
+        foreach (var e in due) Release(e);
         due.Clear();
     }
 
@@ -74,5 +99,9 @@ internal sealed class DelayedCalls
         }
     }
 
-    public void Clear() => entries.Clear();
+    public void Clear()
+    {
+        foreach (var e in entries) Release(e);
+        entries.Clear();
+    }
 }

@@ -71,26 +71,39 @@ public sealed class UIButton : Component, IPointerPressHandler, IPointerClickHan
         pressed = true;
         Rect.PressScale = PressedScale;
         if (Graphic is { } g) g.Tint = PressedTint;
-        UIEvents.Invoke(onPress, $"Button '{Name}' press");
+        UIEvents.Invoke(onPress, Label, "press");
     }
 
     void IPointerPressHandler.OnPointerUp(PointerEvent e)
     {
         if (!pressed) return;
         Unpress();
-        UIEvents.Invoke(onRelease, $"Button '{Name}' release");
+        UIEvents.Invoke(onRelease, Label, "release");
     }
 
     void IPointerClickHandler.OnPointerClick(PointerEvent e)
     {
         if (!IsInteractable) return;
-        UIEvents.Invoke(onClick, $"Button '{Name}' click");
+        UIEvents.Invoke(onClick, Label, "click");
+    }
+
+    // What a failing listener's log line names the button by, made once rather than on every press.
+    [Core.NotCopied] private string? label;
+    [Core.NotCopied] private string? labelFor;
+
+    private string Label
+    {
+        get
+        {
+            if (labelFor != Name) { labelFor = Name; label = $"Button '{Name}'"; }
+            return label!;
+        }
     }
 
     /// <summary>Clicks the button from code (a key mapped onto it): fires the click if it is interactable.</summary>
     public void Click()
     {
-        if (IsInteractable && IsActiveAndEnabled) UIEvents.Invoke(onClick, $"Button '{Name}' click");
+        if (IsInteractable && IsActiveAndEnabled) UIEvents.Invoke(onClick, Label, "click");
     }
 
     private void Unpress()

@@ -123,8 +123,12 @@ public class TimeTests
         Assert.Single(journal, "p.Ping");
         p.CancelCall("Ping");
         Assert.False(p.IsCallPending("Ping"));
+        // A call made after one was run and one cancelled runs for its own target, once.
+        var q = new SceneObject("q").AddComponent<Probe>(x => { x.Journal = journal; x.Label = "q"; });
+        q.CallLater("Ping", 0.2f);
         host.RunSeconds(1f);
         Assert.Single(journal, "p.Ping");
+        Assert.Single(journal, "q.Ping");
 
         Log.ClearCaptured();
         p.CallLater("NoSuchMethod", 0f);

@@ -71,5 +71,5 @@ public abstract class KZScreen : Component
         if (obj != null && obj.IsAlive) obj.SetActive(isActive);
     }
 
-    internal void Invoke(List<Action> reactions, string phase) => UIEvents.Invoke(reactions, $"{GetType().Name} {phase}");
+    internal void Invoke(List<Action> reactions, string phase) => UIEvents.Invoke(reactions, GetType().Name, phase);
 }
