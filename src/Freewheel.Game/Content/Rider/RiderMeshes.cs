@@ -1,4 +1,5 @@
 using System.Numerics;
+using Freewheel.Engine.Core;
 using Freewheel.Engine.Rendering;
 
 namespace Freewheel.Game.Content.Rider;
@@ -28,37 +29,27 @@ public sealed record RiderLook
 /// </summary>
 public static class RiderMeshes
 {
-    private static readonly Dictionary<RiderLook, IReadOnlyDictionary<string, Mesh>> Cache = new();
-    private static readonly object Gate = new();
+    private static readonly BuiltOnce<RiderLook, IReadOnlyDictionary<string, Mesh>> Built = new();
 
     /// <summary>The mesh of every bone that has one, by bone name; built once per look.</summary>
-    public static IReadOnlyDictionary<string, Mesh> For(RiderLook look)
+    public static IReadOnlyDictionary<string, Mesh> For(RiderLook look) => Built.Get(look, () => new Dictionary<string, Mesh>
     {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(look, out var meshes)) return meshes;
-            meshes = new Dictionary<string, Mesh>
-            {
-                [RiderSkeleton.Hips] = Pelvis(look),
-                [RiderSkeleton.Chest] = Torso(look),
-                [RiderSkeleton.Head] = HeadAndHelmet(look),
-                [RiderSkeleton.LeftArm] = UpperArm(look, -1f),
-                [RiderSkeleton.RightArm] = UpperArm(look, 1f),
-                [RiderSkeleton.LeftForearm] = Forearm(look),
-                [RiderSkeleton.RightForearm] = Forearm(look),
-                [RiderSkeleton.LeftHand] = Glove(look, -1f),
-                [RiderSkeleton.RightHand] = Glove(look, 1f),
-                [RiderSkeleton.LeftUpperLeg] = Thigh(look),
-                [RiderSkeleton.RightUpperLeg] = Thigh(look),
-                [RiderSkeleton.LeftLeg] = Shin(look),
-                [RiderSkeleton.RightLeg] = Shin(look),
-                [RiderSkeleton.LeftFoot] = Shoe(look, -1f),
-                [RiderSkeleton.RightFoot] = Shoe(look, 1f),
-            };
-            Cache[look] = meshes;
-            return meshes;
-        }
-    }
+        [RiderSkeleton.Hips] = Pelvis(look),
+        [RiderSkeleton.Chest] = Torso(look),
+        [RiderSkeleton.Head] = HeadAndHelmet(look),
+        [RiderSkeleton.LeftArm] = UpperArm(look, -1f),
+        [RiderSkeleton.RightArm] = UpperArm(look, 1f),
+        [RiderSkeleton.LeftForearm] = Forearm(look),
+        [RiderSkeleton.RightForearm] = Forearm(look),
+        [RiderSkeleton.LeftHand] = Glove(look, -1f),
+        [RiderSkeleton.RightHand] = Glove(look, 1f),
+        [RiderSkeleton.LeftUpperLeg] = Thigh(look),
+        [RiderSkeleton.RightUpperLeg] = Thigh(look),
+        [RiderSkeleton.LeftLeg] = Shin(look),
+        [RiderSkeleton.RightLeg] = Shin(look),
+        [RiderSkeleton.LeftFoot] = Shoe(look, -1f),
+        [RiderSkeleton.RightFoot] = Shoe(look, 1f),
+    });
 
     private static Mesh Pelvis(RiderLook k)
     {
