@@ -30,6 +30,9 @@ public static class StoreKeys
     /// <summary>"Next" + mode + "Level", e.g. NextHARDLevel.</summary>
     public static string NextLevel(string mode) => "Next" + mode + "Level";
 
+    /// <summary>"Track_" + hash + "_" + what: a player's track's record, by the hash of its file.</summary>
+    public static string Track(string hash, string what) => "Track_" + hash + "_" + what;
+
     /// <summary>"Vehicle" + i + "Unlocked".</summary>
     public static string VehicleUnlocked(int index) => "Vehicle" + index + "Unlocked";
 

@@ -348,7 +348,6 @@ public sealed class GameManager : Component
         var win = GUIManager.Instance?.currentScreenObject?.GetComponent<Screen_LevelWin>();
         if (win != null) win.Show(level, levelTime, coinGained, achievedStars);
         else Log.Line($"GameManager: {level?.type} level won in {TimeText(levelTime)} with {coinGained} coins and {achievedStars} stars, but no win screen is shown.");
-        level?.finished?.Invoke(levelTime, achievedStars);
         if (level?.playerTrack != true) LevelsManager.Instance?.LevelCompleted();
         KZVibrationsManager.Instance?.Success();
     }

@@ -26,6 +26,14 @@ public sealed class Level
     public bool testRide;
     /// <summary>The catalogue position of the cycle this level is ridden on; -1 for the player's own choice.</summary>
     public int cycle = -1;
-    /// <summary>Told the time and stars of every won ride; a player's track keeps its own record here.</summary>
-    public Action<float, int>? finished;
+    /// <summary>
+    /// A player's track ridden from its list: the hash of its file, which its best run, times and
+    /// stars are kept under (so an edited track starts fresh). None for a test ride, which keeps nothing.
+    /// </summary>
+    public string? trackHash;
+    /// <summary>Where the win screen's NEXT leads, for a level that is not one of a mode's list; null: the mode's next level.</summary>
+    public LevelSequel? next;
 }
+
+/// <summary>The win screen's NEXT for a level outside the modes' lists: what the button says and what it does.</summary>
+public sealed record LevelSequel(string Label, Action Go);

@@ -6,7 +6,8 @@ namespace Freewheel.Game.Ride;
 
 /// <summary>
 /// The level catalogue (one list per mode), the level of the next ride, and each level's progress in
-/// the store: unlocked, stars of the latest completion, best time, and the next level of each mode.
+/// the store: unlocked, stars of the latest completion, best time and best precise time, and the
+/// next level of each mode. A player's track keeps its stars and times under its file's hash.
 /// </summary>
 public sealed class LevelsManager : Singleton<LevelsManager>
 {
@@ -26,6 +27,10 @@ public sealed class LevelsManager : Singleton<LevelsManager>
     private const string Unlocked = "Unlocked";
     private const string StarsAchieved = "StarsAchieved";
     private const string TimeCompleted = "TimeCompleted";
+    private const string PreciseTimeCompleted = "PreciseTime";
+    // A player's track's keys, beside the route bot's verdict.
+    private const string TrackStars = "Stars";
+    private const string TrackTime = "Best";
 
     protected override void Awake()
     {
@@ -154,28 +159,56 @@ public sealed class LevelsManager : Singleton<LevelsManager>
 
     // ---------------------------------------------------------------- results
 
+    // A result's key: a mode's level by its place in its list, a player's track by its file's hash.
+    private string? ResultKey(Level? level, string suffix, string trackSuffix, string operation) =>
+        level?.trackHash is { Length: > 0 } hash ? StoreKeys.Track(hash, trackSuffix) : KeyOf(level, suffix, operation);
+
+    /// <summary>A player's track's best stars, best time and best precise time (0 for none), by the hash of its file.</summary>
+    public static (int Stars, float Time, float PreciseTime) TrackResults(string hash)
+    {
+        var store = StoreKeys.Store;
+        return (store.GetInt(StoreKeys.Track(hash, TrackStars), 0),
+            store.GetFloat(StoreKeys.Track(hash, TrackTime), 0f),
+            store.GetFloat(StoreKeys.Track(hash, PreciseTimeCompleted), 0f));
+    }
+
     public int GetLevelStarsAchieved(Level? level)
     {
-        var key = KeyOf(level, StarsAchieved, "");
+        var key = ResultKey(level, StarsAchieved, TrackStars, "");
         return key == null ? 0 : StoreKeys.Store.GetInt(key, 0);
     }
 
+    /// <summary>A mode's level keeps the stars of its latest completion; a player's track its best.</summary>
     public void SetLevelStarsAchieved(Level? level, int stars)
     {
-        var key = KeyOf(level, StarsAchieved, nameof(SetLevelStarsAchieved));
-        if (key != null) StoreKeys.Store.SetInt(key, stars);
+        var key = ResultKey(level, StarsAchieved, TrackStars, nameof(SetLevelStarsAchieved));
+        if (key == null || (level!.trackHash != null && stars <= GetLevelStarsAchieved(level))) return;
+        StoreKeys.Store.SetInt(key, stars);
     }
 
     /// <summary>Best completion time in seconds; 0 means none yet.</summary>
     public float GetLevelTime(Level? level)
     {
-        var key = KeyOf(level, TimeCompleted, "");
+        var key = ResultKey(level, TimeCompleted, TrackTime, "");
         return key == null ? 0f : StoreKeys.Store.GetFloat(key, 0f);
     }
 
     public void SetLevelTime(Level? level, float seconds)
     {
-        var key = KeyOf(level, TimeCompleted, nameof(SetLevelTime));
+        var key = ResultKey(level, TimeCompleted, TrackTime, nameof(SetLevelTime));
+        if (key != null) StoreKeys.Store.SetFloat(key, seconds);
+    }
+
+    /// <summary>Best precise time (whole fixed steps) in seconds; 0 means none yet.</summary>
+    public float GetLevelPreciseTime(Level? level)
+    {
+        var key = ResultKey(level, PreciseTimeCompleted, PreciseTimeCompleted, "");
+        return key == null ? 0f : StoreKeys.Store.GetFloat(key, 0f);
+    }
+
+    public void SetLevelPreciseTime(Level? level, float seconds)
+    {
+        var key = ResultKey(level, PreciseTimeCompleted, PreciseTimeCompleted, nameof(SetLevelPreciseTime));
         if (key != null) StoreKeys.Store.SetFloat(key, seconds);
     }
 }

@@ -2,7 +2,9 @@ using Freewheel.Engine.Input;
 using Freewheel.Game.Content.Tracks;
 using Freewheel.Game.Data;
 using Freewheel.Game.Ride;
+using Freewheel.Game.Ride.Replay;
 using Freewheel.Game.UI.Framework;
+using Freewheel.Game.UI.Ride;
 
 namespace Freewheel.Game.Tests.Flows;
 
@@ -40,7 +42,7 @@ public sealed class MyTracksFlowTests
     internal static void WaitForEditor(Player player) => player.WaitUntil(() => Editor is { IsAlive: true } && Player.CanPress("TEST RIDE"), 10f, "the track editor");
 
     [Fact]
-    public void New_track_test_ridden_saved_verified_then_ridden_from_MY_TRACKS_keeps_its_best_time_and_pays_nothing()
+    public void New_track_test_ridden_saved_verified_then_ridden_from_MY_TRACKS_keeps_its_best_time_and_ghost_and_pays_nothing()
     {
         using var player = new Player();
         player.Launch();
@@ -101,26 +103,64 @@ public sealed class MyTracksFlowTests
         Assert.Contains(player.SeenTexts, t => t.StartsWith("0/3 stars  ·  best none yet  ·  3 stars in "));
 
         int coins = AppDataManager.Instance!.COINS;
-        player.Press("RIDE");
-        // A ride of a listed track is a ride like a level's, and may start with an interstitial.
-        player.WaitUntil(() => Player.AdShown || Player.Screen == KZScreenName.Hud, 20f, "the ride of the track or its ad");
-        player.CloseAd();
-        player.WaitUntil(() => GameManager.Instance != null && Player.Screen == KZScreenName.Hud, 20f, "the ride of the track");
+        RideTheListedTrack(player);
+        Assert.Null(GhostRider.Find()?.run);
         player.RideToTheFinish();
         player.WaitFor(KZScreenName.Win);
         var game = GameManager.Instance!;
-        float time = game.timer;
+        float time = game.timer, precise = RideSession.FinishTime;
         player.Wait(3f);
         int stars = game.earnStars;
         Assert.InRange(stars, 1, 3);
         Assert.Equal(coins, AppDataManager.Instance!.COINS);
+        // The win screen names the track, keeps the run as its ghost, and offers to watch it.
+        Assert.True(player.Sees("Hill run2"));
+        Assert.True(player.Sees(Screen_LevelWin.PreciseLine(precise, 0f)));
+        Assert.True(Player.CanPress("WATCH BEST RUN"));
+        var hash = PlayerTracks.List().Single().Hash;
+        Assert.True(File.Exists(Path.Combine(Engine.Core.DataPaths.Directory!, BestRuns.Folder, $"TRACK-{hash}.run")));
 
+        // Its only track: NEXT is MY TRACKS and leads back there, never into an easy level.
+        Assert.False(Player.CanPress(Screen_LevelWin.NextCaption));
+        player.Press("MY TRACKS");
+        player.WaitUntil(() => Player.AdShown || Player.Screen == KZScreenName.MyTracks, 20f, "MY TRACKS or an ad before it");
+        player.CloseAd();
+        player.WaitFor(KZScreenName.MyTracks, 15f);
+        string line = $"{stars}/3 stars  ·  best {RideClock.PreciseText(precise)}  ·  3 stars in ";
+
+        // Kept across launches: the list shows it, and the next ride races the ghost of the best run.
         player.Relaunch();
         player.WaitFor(KZScreenName.Main);
         OpenMyTracks(player);
-        var hash = PlayerTracks.List().Single().Hash;
-        Assert.Equal((time, stars), (TrackProgress.BestTime(hash), TrackProgress.Stars(hash)));
-        Assert.Contains(player.SeenTexts, t => t.StartsWith($"{stars}/3 stars  ·  best {GameManager.TimeText(time)}"));
+        Assert.Equal((stars, time, precise), LevelsManager.TrackResults(hash));
+        Assert.Contains(player.SeenTexts, t => t.StartsWith(line));
+        RideTheListedTrack(player);
+        var ghost = GhostRider.Find();
+        Assert.Equal(BestRuns.Load(RunKey.OfTrack(hash))!.FinishStep, ghost?.run?.FinishStep);
+        player.WaitUntil(() => ghost!.body!.ActiveSelf, 5f, "the ghost to ride");
+
+        // Backspace starts it again in place: the same ride scene, the clock back to naught, the ghost from its start.
+        player.Wait(3f);
+        var scene = GameManager.Instance;
+        player.Press(Key.Backspace);
+        Assert.Same(scene, GameManager.Instance);
+        Assert.InRange(RideSession.PreciseTime, 0f, 0.1f);
+        Assert.Same(ghost, GhostRider.Find());
+        player.RideToTheFinish();
+        player.WaitFor(KZScreenName.Win);
+        player.Wait(1f);
+        Assert.Contains(player.SeenTexts, t => t.StartsWith(RideClock.PreciseText(RideSession.FinishTime)) && t.Contains("BEST RUN"));
+        Assert.True(LevelsManager.TrackResults(hash).PreciseTime <= precise);
+        Assert.Equal(coins, AppDataManager.Instance!.COINS);
+    }
+
+    /// <summary>RIDE on the one listed track, through the interstitial a ride may start with, until the HUD is up.</summary>
+    private static void RideTheListedTrack(Player player)
+    {
+        player.Press("RIDE");
+        player.WaitUntil(() => Player.AdShown || Player.Screen == KZScreenName.Hud, 20f, "the ride of the track or its ad");
+        player.CloseAd();
+        player.WaitUntil(() => GameManager.Instance != null && Player.Screen == KZScreenName.Hud, 20f, "the ride of the track");
     }
 
     [Fact]
@@ -299,7 +339,7 @@ public sealed class MyTracksFlowTests
         // The test ride is ridden as a free level, yet free level 1 has no best run, stars or time from it.
         var levels = LevelsManager.Instance!;
         var free = levels.freeLevels.At(0);
-        Assert.False(Freewheel.Game.Ride.Replay.BestRuns.Exists(LevelType.FREE, 1));
+        Assert.False(BestRuns.Exists(RunKey.Level(LevelType.FREE, 1)));
         Assert.Equal((0, 0f), (levels.GetLevelStarsAchieved(free), levels.GetLevelTime(free)));
         Assert.Equal(0, AppDataManager.Instance!.COINS);
         player.Press(Key.Escape);

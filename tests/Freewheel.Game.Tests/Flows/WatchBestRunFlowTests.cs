@@ -24,7 +24,7 @@ public sealed class WatchBestRunFlowTests
         player.WaitFor(KZScreenName.Hud, 15f);
         player.RideToTheFinish();
         player.WaitFor(KZScreenName.Win);
-        var best = BestRuns.Load(LevelType.EASY, 1);
+        var best = BestRuns.Load(RunKey.Level(LevelType.EASY, 1));
         Assert.NotNull(best);
         player.WaitUntil(() => AppDataManager.Instance!.COINS > 0, what: "the win's coins to be paid");
         // Long enough on the win screen for the next interstitial to be due: watching must not bring it up.

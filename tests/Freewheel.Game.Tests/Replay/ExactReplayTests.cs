@@ -101,7 +101,7 @@ public sealed class ExactReplayTests
         Assert.Equal((LevelType.FREE, 2), (run.LevelType, run.LevelNumber));
         var runs = Path.Combine(Freewheel.Engine.Core.DataPaths.Directory!, "runs");
         Assert.Equal(new[] { "FREE-02.run" }, Directory.GetFiles(runs).Select(Path.GetFileName));
-        Assert.Null(BestRuns.Load(LevelType.FREE, 1));
-        Assert.Equal(run.FinishStep, BestRuns.Load(LevelType.FREE, 2)!.FinishStep);
+        Assert.Null(BestRuns.Load(RunKey.Level(LevelType.FREE, 1)));
+        Assert.Equal(run.FinishStep, BestRuns.Load(RunKey.Level(LevelType.FREE, 2))!.FinishStep);
     }
 }

@@ -1,5 +1,8 @@
 using Freewheel.Game.Content.Levels;
 using Freewheel.Game.Content.Tracks;
+using Freewheel.Game.Ride;
+using Freewheel.Game.Ride.Replay;
+using Freewheel.Engine.Core;
 
 namespace Freewheel.Game.Tests.Tracks;
 
@@ -80,21 +83,49 @@ public sealed class PlayerTracksTests : IDisposable
     }
 
     [Fact]
-    public void Progress_is_kept_by_the_files_hash_so_an_edited_track_starts_fresh()
+    public void Results_and_the_best_run_are_kept_by_the_files_hash_so_an_edited_track_starts_fresh()
     {
+        world.Build(() => Fixtures.LevelsManager());
+        var levels = LevelsManager.Instance!;
         var draft = new TrackDraft("Hash");
         var path = PlayerTracks.Save(draft);
         var hash = PlayerTracks.Read(path).Hash;
+        var ridden = new Level { type = LevelType.EASY, playerTrack = true, trackHash = hash };
         TrackProgress.SetVerdict(hash, new TrackVerdict(true, 30f, TrackProgress.StarTimeFor(30f), 0f));
-        TrackProgress.Ridden(hash, 25.5f, 3);
-        TrackProgress.Ridden(hash, 28f, 2);
+        levels.SetLevelStarsAchieved(ridden, 3);
+        levels.SetLevelStarsAchieved(ridden, 2);
+        levels.SetLevelTime(ridden, 25f);
+        levels.SetLevelPreciseTime(ridden, 25.48f);
+        Assert.True(BestRuns.Offer(FinishedRun(RunKey.OfTrack(hash)), null));
 
-        Assert.Equal((3, 25.5f, true), (TrackProgress.Stars(hash), TrackProgress.BestTime(hash), TrackProgress.Playable(hash)));
+        // A track keeps its best stars, where a mode's level keeps its latest.
+        Assert.Equal((3, 25f, 25.48f), LevelsManager.TrackResults(hash));
+        Assert.True(TrackProgress.Playable(hash));
+        Assert.True(BestRuns.Exists(ridden));
+        Assert.True(File.Exists(Path.Combine(DataPaths.Directory!, BestRuns.Folder, $"TRACK-{hash}.run")));
+        // Nothing of it lands on a shipped level.
+        Assert.Equal((0, 0f, 0f), (levels.GetLevelStarsAchieved(levels.easyLevels[0]), levels.GetLevelTime(levels.easyLevels[0]), levels.GetLevelPreciseTime(levels.easyLevels[0])));
+        Assert.False(BestRuns.Exists(RunKey.Level(LevelType.EASY, 1)));
 
         draft.Add("booster");
         var edited = PlayerTracks.Read(PlayerTracks.Save(draft, path)).Hash;
         Assert.NotEqual(hash, edited);
-        Assert.Equal((0, 0f, false), (TrackProgress.Stars(edited), TrackProgress.BestTime(edited), TrackProgress.Playable(edited)));
+        Assert.Equal((0, 0f, 0f), LevelsManager.TrackResults(edited));
+        Assert.False(TrackProgress.Playable(edited));
+        Assert.False(BestRuns.Exists(new Level { playerTrack = true, trackHash = edited }));
+        // A test ride has no hash: it keeps nothing, and no best run is looked for.
+        var test = new Level { type = LevelType.FREE, playerTrack = true, testRide = true };
+        levels.SetLevelTime(test, 10f);
+        Assert.Null(BestRuns.KeyOf(test));
+        Assert.Equal(0f, levels.GetLevelTime(levels.freeLevels[0]));
+    }
+
+    private static RideRecording FinishedRun(RunKey key)
+    {
+        var run = new RideRecording(8) { GameVersion = BestRuns.GameVersionText, Key = key, CycleName = "Roadster" };
+        for (int i = 0; i < 10; i++) run.Add(default, new CyclePose(new System.Numerics.Vector3(0f, 0.7f, i), System.Numerics.Quaternion.Identity));
+        run.FinishStep = 8;
+        return run;
     }
 
     [Theory]
@@ -102,5 +133,5 @@ public sealed class PlayerTracksTests : IDisposable
     [InlineData(47f)]
     [InlineData(12f)]
     public void The_star_time_from_the_bots_finish_gives_that_ride_two_stars(float botSeconds)
-        => Assert.Equal(2, Freewheel.Game.Ride.GameManager.Stars(botSeconds, TrackProgress.StarTimeFor(botSeconds)));
+        => Assert.Equal(2, GameManager.Stars(botSeconds, TrackProgress.StarTimeFor(botSeconds)));
 }

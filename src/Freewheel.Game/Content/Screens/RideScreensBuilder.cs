@@ -264,8 +264,13 @@ public static class RideScreensBuilder
             fill.SetActive(false);
         }
 
-        InkLabel(card, "Caption_Level", "LEVEL", 40, Centre, Win.LevelCaption, Win.LevelCaptionBox);
+        var levelCaption = InkLabel(card, "Caption_Level", "LEVEL", 40, Centre, Win.LevelCaption, Win.LevelCaptionBox);
         var level = InkLabel(card, "text_currentLevel", "1", 60, Centre, Win.Level, Win.LevelBox);
+        // A player's track: its name where a level's caption and number stand.
+        var trackName = InkLabel(card, "text_trackName", "", 44, Centre, Win.TrackName, Win.TrackNameBox);
+        trackName.Wrap = false;
+        trackName.ShrinkToFit = true;
+        trackName.Object.SetActive(false);
         var watch = TextButton(card, "button_watchBest", "WATCH BEST RUN", Centre, Win.Watch, Win.WatchSize, Palette.Navy,
             () => win!.Button_WatchBestClicked(), fontSize: 28).Object;
         watch.SetActive(false);
@@ -304,7 +309,12 @@ public static class RideScreensBuilder
         Label(doubleButton, "Caption", "DOUBLE", 30, Centre, Win.DoubleCaption, Win.DoubleCaptionBox, FontStyle.Bold, Color.Hex("#F3E8FF"));
 
         IconTextButton(card, "button_Home", "HOME", RidePictures.Home, Win.Home, Orange, () => win!.Button_HomeClicked(), width: Win.HomeWidth);
-        IconTextButton(card, "button_NextLevel", "NEXT", RidePictures.Next, Win.Next, Green, () => win!.Button_NextLevelClicked(), width: Win.NextWidth).FocusFirst = true;
+        var next = IconTextButton(card, "button_NextLevel", Screen_LevelWin.NextCaption, RidePictures.Next, Win.Next, Green, () => win!.Button_NextLevelClicked(), width: Win.NextWidth);
+        next.FocusFirst = true;
+        var nextLabel = next.Object.FindChild("Caption")!.GetComponent<UIText>()!;
+        // A track's last NEXT says MY TRACKS, a longer word.
+        nextLabel.Wrap = false;
+        nextLabel.ShrinkToFit = true;
 
         // The flying coins pass over the buttons.
         flying.SetAsLastSibling();
@@ -312,7 +322,10 @@ public static class RideScreensBuilder
         {
             s.container = container;
             s.fullScreen = true;
+            s.text_levelCaption = levelCaption;
             s.text_currentLevel = level;
+            s.text_trackName = trackName;
+            s.text_nextLabel = nextLabel;
             s.text_bestTime = best;
             s.text_nextStar = nextStar;
             s.text_preciseTime = precise;

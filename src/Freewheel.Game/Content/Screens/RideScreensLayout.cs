@@ -107,6 +107,9 @@ internal static class RideScreensLayout
         public static readonly Vector2 LevelCaptionBox = new(160, 60);
         public static readonly Vector2 Level = new(100, 52);
         public static readonly Vector2 LevelBox = new(160, 76);
+        /// <summary>A player's track's name, between WATCH BEST RUN and NEW RECORD.</summary>
+        public static readonly Vector2 TrackName = new(-50, 52);
+        public static readonly Vector2 TrackNameBox = new(400, 76);
         /// <summary>Left of the level caption: watching the level's best run.</summary>
         public static readonly Vector2 Watch = new(-430, 52);
         public static readonly Vector2 WatchSize = new(300, 64);

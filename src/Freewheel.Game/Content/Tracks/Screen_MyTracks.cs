@@ -126,10 +126,10 @@ public sealed class Screen_MyTracks : KZScreen
             return verdict is { } failed
                 ? string.Create(CultureInfo.InvariantCulture, $"DRAFT  the route bot stopped {failed.FailedAtMetres:0} m along; edit it and verify again")
                 : "DRAFT  not verified yet: open it and press VERIFY";
-        int stars = TrackProgress.Stars(track.Hash);
-        float best = TrackProgress.BestTime(track.Hash);
+        var (stars, best, precise) = LevelsManager.TrackResults(track.Hash);
+        string bestText = precise > 0f ? UI.Ride.RideClock.PreciseText(precise) : best > 0f ? GameManager.TimeText(best) : "none yet";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{stars}/3 stars  ·  best {(best > 0f ? GameManager.TimeText(best) : "none yet")}  ·  3 stars in {GameManager.TimeText(GameManager.TimeForStars(3, v.StarTime) ?? 0f)}");
+            $"{stars}/3 stars  ·  best {bestText}  ·  3 stars in {GameManager.TimeText(GameManager.TimeForStars(3, v.StarTime) ?? 0f)}");
     }
 }
 

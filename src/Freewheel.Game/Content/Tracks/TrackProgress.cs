@@ -1,4 +1,6 @@
 using Freewheel.Engine.Storage;
+using Freewheel.Game.Data;
+using Freewheel.Game.Ride;
 
 namespace Freewheel.Game.Content.Tracks;
 
@@ -7,11 +9,12 @@ public readonly record struct TrackVerdict(bool Finished, float BotSeconds, floa
 
 /// <summary>
 /// A player track's record in the store, keyed by the hash of its file, so an edited track starts
-/// fresh: the bot's verdict, the best stars and the best time. Nothing here pays coins or unlocks.
+/// fresh: the bot's verdict here; the best stars and times as a ride's results keep them
+/// (<see cref="LevelsManager.TrackResults"/>). Nothing here pays coins or unlocks.
 /// </summary>
 public static class TrackProgress
 {
-    private static string Key(string hash, string what) => $"Track_{hash}_{what}";
+    private static string Key(string hash, string what) => StoreKeys.Track(hash, what);
 
     public static TrackVerdict? Verdict(string hash)
     {
@@ -33,20 +36,6 @@ public static class TrackProgress
 
     /// <summary>Listed as playable: the bot has finished it.</summary>
     public static bool Playable(string hash) => Verdict(hash) is { Finished: true };
-
-    public static int Stars(string hash) => KeyValueStore.Default.GetInt(Key(hash, "Stars"));
-
-    /// <summary>The best time in seconds, or 0 for none.</summary>
-    public static float BestTime(string hash) => KeyValueStore.Default.GetFloat(Key(hash, "Best"));
-
-    /// <summary>Keeps the better of the stored and this ride's stars and time.</summary>
-    public static void Ridden(string hash, float seconds, int stars)
-    {
-        var store = KeyValueStore.Default;
-        if (stars > Stars(hash)) store.SetInt(Key(hash, "Stars"), stars);
-        float best = BestTime(hash);
-        if (seconds > 0f && (best <= 0f || seconds < best)) store.SetFloat(Key(hash, "Best"), seconds);
-    }
 
     /// <summary>
     /// The star time a bot's finish gives, as the game's levels are tuned: the default cycle's clean

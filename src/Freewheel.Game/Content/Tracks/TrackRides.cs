@@ -3,6 +3,8 @@ using Freewheel.Engine.UI;
 using Freewheel.Game.Content.Levels;
 using Freewheel.Game.Content.Scenes;
 using Freewheel.Game.Ride;
+using Freewheel.Game.Ride.Replay;
+using Freewheel.Game.UI.Ride;
 
 namespace Freewheel.Game.Content.Tracks;
 
@@ -38,16 +40,49 @@ public static class TrackRides
         };
     }
 
-    /// <summary>Rides a verified track from the list as a level: stars and best time are kept under its file's hash.</summary>
+    /// <summary>Rides a verified track from the list as a level: its best run, times and stars are kept under its file's hash.</summary>
     public static void Ride(PlayerTrack track)
     {
-        if (track.File is not { } file || LevelsManager.Instance is not { } levels) return;
+        if (ListedLevel(track) is not { } level) return;
+        LevelsManager.Instance!.currentSelectedLevel = level;
+        RideScreenActions.LoadGamePlay();
+    }
+
+    /// <summary>Plays a track's best run, as WATCH BEST RUN does for a level.</summary>
+    public static bool Watch(PlayerTrack track) => ListedLevel(track) is { } level && RideSession.Watch(level);
+
+    /// <summary>
+    /// A track from the list as a level: kept under its file's hash, its stars from the bot's star
+    /// time; NEXT rides the next verified track in the list, or after the last goes back to the list.
+    /// </summary>
+    private static Level? ListedLevel(PlayerTrack track)
+    {
+        if (track.File is not { } file || LevelsManager.Instance == null) return null;
         var level = LevelOf(file, System.IO.Path.Combine(PlayerTracks.FolderName, track.FileName), test: false);
         if (TrackProgress.Verdict(track.Hash) is { Finished: true } verdict) level.starsTime = verdict.StarTime;
-        string hash = track.Hash;
-        level.finished = (seconds, stars) => TrackProgress.Ridden(hash, seconds, stars);
-        levels.currentSelectedLevel = level;
-        UI.Ride.RideScreenActions.LoadGamePlay();
+        level.trackHash = track.Hash;
+        level.next = NextAfter(track) is { } following
+            ? new LevelSequel(Screen_LevelWin.NextCaption, () => Ride(following))
+            : new LevelSequel("MY TRACKS", BackToList);
+        return level;
+    }
+
+    /// <summary>The verified track after <paramref name="track"/> in the list's order; drafts and broken files are passed over.</summary>
+    public static PlayerTrack? NextAfter(PlayerTrack track)
+    {
+        var list = PlayerTracks.List();
+        int at = -1;
+        for (int i = 0; i < list.Count; i++)
+            if (string.Equals(list[i].Path, track.Path, StringComparison.Ordinal)) at = i;
+        for (int i = at + 1; at >= 0 && i < list.Count; i++)
+            if (!list[i].Broken && TrackProgress.Playable(list[i].Hash)) return list[i];
+        return null;
+    }
+
+    private static void BackToList()
+    {
+        TrackSession.BackToList = true;
+        RideScreenActions.LoadMain();
     }
 
     /// <summary>

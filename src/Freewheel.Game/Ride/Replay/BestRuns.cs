@@ -1,4 +1,3 @@
-using System.Globalization;
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Storage;
 using Freewheel.Game.Services;
@@ -7,8 +6,9 @@ namespace Freewheel.Game.Ride.Replay;
 
 /// <summary>
 /// The fastest finished run of each level, one file per level in the data folder
-/// (<c>runs/EASY-01.run</c>). A file that cannot be read as a run of this game version and level is
-/// moved aside with a log line, and the level plays as if it had no best run.
+/// (<c>runs/EASY-01.run</c>; a player's track's by its file's hash, <c>runs/TRACK-3f9a….run</c>).
+/// A file that cannot be read as a run of this game version and level is moved aside with a log
+/// line, and the level plays as if it had no best run.
 /// </summary>
 public static class BestRuns
 {
@@ -17,24 +17,37 @@ public static class BestRuns
     /// <summary>What recordings made by this build are stamped with; a run from another version is not replayed.</summary>
     public static string GameVersionText => App.Version + "+" + GameVersion.Android_BuildNumber;
 
-    public static string FileName(LevelType type, int number) =>
-        string.Create(CultureInfo.InvariantCulture, $"{type}-{number:D2}.run");
-
-    /// <summary>The level's file, or null when there is no data folder (best runs then last for the session only, as nothing).</summary>
-    public static string? PathFor(LevelType type, int number) =>
-        DataPaths.Directory is { } dir ? Path.Combine(dir, Folder, FileName(type, number)) : null;
-
-    /// <summary>Whether the level has a best run file (read and checked only when it is watched or raced).</summary>
-    public static bool Exists(LevelType type, int number)
+    /// <summary>
+    /// What a level's best run is kept under: a mode's level by its number in its own list (each
+    /// free level apart), a player's track by its file's hash; none for a test ride or anything else
+    /// outside the lists.
+    /// </summary>
+    public static RunKey? KeyOf(Level? level)
     {
-        try { return File.Exists(PathFor(type, number)); }
+        if (level == null) return null;
+        if (level.playerTrack) return level.trackHash is { Length: > 0 } hash ? RunKey.OfTrack(hash) : null;
+        int number = LevelsManager.Instance?.NumberInMode(level) ?? 0;
+        return number > 0 ? RunKey.Level(level.type, number) : null;
+    }
+
+    /// <summary>The run's file, or null when there is no data folder (best runs then last for the session only, as nothing).</summary>
+    public static string? PathFor(RunKey key) =>
+        DataPaths.Directory is { } dir ? Path.Combine(dir, Folder, key.FileName) : null;
+
+    /// <summary>Whether there is a best run file (read and checked only when it is watched or raced).</summary>
+    public static bool Exists(RunKey key)
+    {
+        try { return File.Exists(PathFor(key)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
-    /// <summary>The level's best run, or null when it has none or its file is unusable (which is then set aside).</summary>
-    public static RideRecording? Load(LevelType type, int number)
+    /// <summary>Whether the level has a best run; false for one that keeps none.</summary>
+    public static bool Exists(Level? level) => KeyOf(level) is { } key && Exists(key);
+
+    /// <summary>The best run, or null when there is none or its file is unusable (which is then set aside).</summary>
+    public static RideRecording? Load(RunKey key)
     {
-        if (PathFor(type, number) is not { } path) return null;
+        if (PathFor(key) is not { } path) return null;
         byte[] bytes;
         try
         {
@@ -47,9 +60,9 @@ public static class BestRuns
             return null;
         }
         var run = RunFile.FromBytes(bytes, GameVersionText, out string problem);
-        if (run != null && (run.LevelType != type || run.LevelNumber != number))
+        if (run != null && run.Key != key)
         {
-            problem = $"it is a run of {run.LevelType} level {run.LevelNumber}";
+            problem = $"it is a run of {run.Key}";
             run = null;
         }
         if (run != null && !run.Finished)
@@ -73,7 +86,7 @@ public static class BestRuns
     {
         if (!run.Finished) return false;
         if (best != null && best.Finished && best.FinishStep <= run.FinishStep) return false;
-        if (PathFor(run.LevelType, run.LevelNumber) is not { } path) return false;
+        if (PathFor(run.Key) is not { } path) return false;
         try
         {
             RunFile.Save(path, run);

@@ -55,12 +55,11 @@ public sealed class RideRecorder : EngineModule
     private bool revivedSinceLastStep;
 
     /// <summary>Records the next ride from the moment its cycle is let go.</summary>
-    public void ArmRecording(string gameVersion, LevelType type, int number, string cycle)
+    public void ArmRecording(string gameVersion, RunKey key, string cycle)
     {
         Recording.Clear();
         Recording.GameVersion = gameVersion;
-        Recording.LevelType = type;
-        Recording.LevelNumber = number;
+        Recording.Key = key;
         Recording.CycleName = cycle;
         Playing = null;
         Arm(Mode.Recording);
@@ -72,8 +71,7 @@ public sealed class RideRecorder : EngineModule
         // The replay keeps its own steps and poses too, to be compared with the run's.
         Recording.Clear();
         Recording.GameVersion = run.GameVersion;
-        Recording.LevelType = run.LevelType;
-        Recording.LevelNumber = run.LevelNumber;
+        Recording.Key = run.Key;
         Recording.CycleName = run.CycleName;
         Playing = run;
         Arm(Mode.Replaying);

@@ -15,8 +15,10 @@ public sealed class RideRecording
 
     public string GameVersion = "";
     public LevelType LevelType;
-    /// <summary>The level's number in its mode, from 1.</summary>
+    /// <summary>The level's number in its mode, from 1; 0 for a player's track.</summary>
     public int LevelNumber;
+    /// <summary>A player's track: the hash of its file; empty for the game's own levels.</summary>
+    public string Track = "";
     /// <summary>The cycle's catalogue name.</summary>
     public string CycleName = "";
     /// <summary>The fixed step on which the finish was crossed (steps counted from 1), or −1.</summary>
@@ -36,6 +38,13 @@ public sealed class RideRecording
     public int Count { get; private set; }
 
     public bool Finished => FinishStep > 0;
+
+    /// <summary>Whose best run this would be.</summary>
+    public RunKey Key
+    {
+        get => new(LevelType, LevelNumber, Track);
+        set => (LevelType, LevelNumber, Track) = (value.Type, value.Number, value.Track);
+    }
 
     /// <summary>The finish in seconds of fixed steps: what the ride shows as its precise time.</summary>
     public float PreciseTime => PreciseTimeOf(FinishStep);
@@ -77,8 +86,7 @@ public sealed class RideRecording
         var copy = new RideRecording(Count)
         {
             GameVersion = GameVersion,
-            LevelType = LevelType,
-            LevelNumber = LevelNumber,
+            Key = Key,
             CycleName = CycleName,
             FinishStep = FinishStep,
         };

@@ -74,9 +74,8 @@ public static class RideSession
         (Measured, SeedNext) = (measured, seed);
         Draws = new Random(seed ?? Random.Shared.Next());
 
-        var level = game.currentLevel;
-        int number = LevelsManager.Instance?.NumberInMode(level) ?? 0;
-        if (level == null || number <= 0 || game.currentCycle == null)
+        // A test ride of a track keeps no run: it has no key.
+        if (BestRuns.KeyOf(game.currentLevel) is not { } key || game.currentCycle == null)
         {
             recorder.Stop();
             ReplayNext = null;
@@ -87,7 +86,7 @@ public static class RideSession
         {
             recorder.ArmReplay(replay);
             // A run from elsewhere races the level's own best; the best itself rides alone.
-            var stored = BestRuns.Load(level.type, number);
+            var stored = BestRuns.Load(key);
             Best = stored != null && !SameRun(stored, replay) ? stored : null;
             if (game.Object.GetComponent<ReplayWatch>() == null) game.Object.AddComponent<ReplayWatch>();
             // The stunts are the recording's too: no HOP or FLIP to press.
@@ -102,8 +101,8 @@ public static class RideSession
         }
         else
         {
-            Best = BestRuns.Load(level.type, number);
-            recorder.ArmRecording(BestRuns.GameVersionText, level.type, number, game.currentVehicle?.vehicleName ?? "");
+            Best = BestRuns.Load(key);
+            recorder.ArmRecording(BestRuns.GameVersionText, key, game.currentVehicle?.vehicleName ?? "");
         }
         recorder.OnArmedStep = () => snapshot ??= CycleSnapshot.Take(game.currentCycle);
         recorder.OnRideStart = () => PlaceOnStart(game, toStartMarker: false);
@@ -218,7 +217,7 @@ public static class RideSession
         BestBeforeFinish = Best?.PreciseTime ?? 0f;
         // A watched run is never kept: it is someone's run already.
         FinishIsNewBest = recorder.State == RideRecorder.Mode.Recording && BestRuns.Offer(run, Best);
-        if (FinishIsNewBest) Log.Line($"Best run: {run.LevelType} level {run.LevelNumber} in {FinishTime:0.00} s kept.");
+        if (FinishIsNewBest) Log.Line($"Best run: {run.Key} in {FinishTime:0.00} s kept.");
     }
 
     /// <summary>The run the level's next ride races: a new best replaces the one this ride started with.</summary>
@@ -250,12 +249,11 @@ public static class RideSession
     public static bool Watch(Level? level)
     {
         var levels = LevelsManager.Instance;
-        int number = levels?.NumberInMode(level) ?? 0;
-        if (level == null || levels == null || number <= 0) return false;
-        var run = BestRuns.Load(level.type, number);
+        if (levels == null || BestRuns.KeyOf(level) is not { } key) return false;
+        var run = BestRuns.Load(key);
         if (run == null)
         {
-            Log.Line($"Watch: {level.type} level {number} has no best run to watch.");
+            Log.Line($"Watch: {key} has no best run to watch.");
             return false;
         }
         ReplayNext = run;

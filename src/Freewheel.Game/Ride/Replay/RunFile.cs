@@ -8,14 +8,15 @@ namespace Freewheel.Game.Ride.Replay;
 
 /// <summary>
 /// A recorded ride on disk. Little-endian binary: a "FWRN" mark, the format number, the game
-/// version, level, cycle, finish step, the steps (pedal, steering, buttons), the poses, the
+/// version, level (and, for a player's track, its file's hash), cycle, finish step, the steps (pedal, steering, buttons), the poses, the
 /// checkpoint steps, and a CRC-32 of everything before it, so a file cut short or changed in any
 /// byte is told apart from a run.
 /// </summary>
 public static class RunFile
 {
     public const uint Magic = 0x4E525746; // "FWRN"
-    public const ushort FormatVersion = 1;
+    /// <summary>2 added the track's hash; a run of format 1 (the game's levels only) is still read.</summary>
+    public const ushort FormatVersion = 2;
     /// <summary>An hour of steps: anything longer is not a ride this game records.</summary>
     public const int MaxSteps = 50 * 60 * 60;
     private const int StepBytes = 4 + 4 + 2;
@@ -25,7 +26,8 @@ public static class RunFile
     {
         var version = Encoding.UTF8.GetBytes(run.GameVersion);
         var cycle = Encoding.UTF8.GetBytes(run.CycleName);
-        int size = 4 + 2 + 2 + version.Length + 1 + 2 + 2 + cycle.Length + 4 + 4
+        var track = Encoding.UTF8.GetBytes(run.Track);
+        int size = 4 + 2 + 2 + version.Length + 1 + 2 + 2 + track.Length + 2 + cycle.Length + 4 + 4
                    + run.Count * (StepBytes + PoseBytes) + 4 + run.Checkpoints.Count * 4 + 4;
         var bytes = new byte[size];
         var w = new Writer(bytes);
@@ -34,6 +36,7 @@ public static class RunFile
         w.Text(version);
         w.Byte((byte)run.LevelType);
         w.U16((ushort)run.LevelNumber);
+        w.Text(track);
         w.Text(cycle);
         w.I32(run.FinishStep);
         w.I32(run.Count);
@@ -67,12 +70,13 @@ public static class RunFile
         {
             r.U32();
             ushort format = r.U16();
-            if (format != FormatVersion) { problem = $"run format {format}, this game reads {FormatVersion}"; return null; }
+            if (format is < 1 or > FormatVersion) { problem = $"run format {format}, this game reads 1 to {FormatVersion}"; return null; }
             string version = r.Text();
             if (version != gameVersion) { problem = $"recorded by game version {version}, this is {gameVersion}"; return null; }
             byte type = r.Byte();
             if (!Enum.IsDefined((LevelType)type)) { problem = $"unknown mode {type}"; return null; }
             int number = r.U16();
+            string track = format >= 2 ? r.Text() : "";
             string cycle = r.Text();
             int finish = r.I32();
             int count = r.I32();
@@ -83,6 +87,7 @@ public static class RunFile
                 GameVersion = version,
                 LevelType = (LevelType)type,
                 LevelNumber = number,
+                Track = track,
                 CycleName = cycle,
             };
             var steps = new RideStep[count];

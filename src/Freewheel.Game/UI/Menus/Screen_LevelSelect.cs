@@ -154,7 +154,7 @@ public sealed class Screen_LevelSelect : KZScreen
         }
         if (tile.FindChild(WatchButtonName) is { } watch)
         {
-            bool watchable = unlocked && level != null && BestRuns.Exists(level.type, index + 1);
+            bool watchable = unlocked && level != null && BestRuns.Exists(RunKey.Level(level.type, index + 1));
             watch.SetActive(watchable);
             watch.GetComponent<UIButton>()?.onClick.Add(() =>
             {

@@ -26,7 +26,14 @@ public sealed class Screen_LevelWin : KZScreen
     public const float CoinGapSeconds = 0.1f;
     public const float CreditDelay = 1f;
 
+    public const string NextCaption = "NEXT";
+
+    public UIText? text_levelCaption;
     public UIText? text_currentLevel;
+    /// <summary>A player's track's name, where a level shows its number.</summary>
+    public UIText? text_trackName;
+    /// <summary>NEXT's caption: a player's track says where it leads.</summary>
+    public UIText? text_nextLabel;
     public UIText? text_bestTime;
     /// <summary>The time the next star needs; empty with all three.</summary>
     public UIText? text_nextStar;
@@ -60,7 +67,12 @@ public sealed class Screen_LevelWin : KZScreen
     public override void PreHide(ScreenEvent onComplete) => onComplete();
     public override void Hide() { }
 
-    protected override void OnEnable() => RideScreenActions.HideTopBarBack();
+    protected override void OnEnable()
+    {
+        RideScreenActions.HideTopBarBack();
+        // Named at once, not only when the results are filled in.
+        ShowWhichLevel(LevelsManager.Instance?.currentSelectedLevel);
+    }
 
     /// <summary>Fills the screen with the ride's result and stores it; called once per won ride.</summary>
     public void Show(Level? level, float levelTime, int coinGained, int achievedStars)
@@ -76,6 +88,9 @@ public sealed class Screen_LevelWin : KZScreen
             buttonNewRecord?.SetActive(true);
         }
         levels?.SetLevelStarsAchieved(level, achievedStars);
+        float precise = RideSession.FinishTime;
+        float bestPrecise = levels?.GetLevelPreciseTime(level) ?? 0f;
+        if (precise > 0f && (bestPrecise == 0f || precise < bestPrecise)) levels?.SetLevelPreciseTime(level, precise);
 
         StartRoutine(RevealStars(achievedStars));
 
@@ -84,9 +99,9 @@ public sealed class Screen_LevelWin : KZScreen
         if (text_nextStar != null) text_nextStar.Text = NextStarText(achievedStars, level?.starsTime ?? 0f);
         if (text_preciseTime != null) text_preciseTime.Text = PreciseLine(RideSession.FinishTime, RideSession.BestBeforeFinish);
         shownLevel = level;
-        buttonWatchBest?.SetActive(level != null && BestRuns.Exists(level.type, levels?.NumberInMode(level) ?? 0));
-        int position = levels?.GetLevelIndex(level) ?? 0;
-        if (text_currentLevel != null) text_currentLevel.Text = Math.Max(position + 1, 0).ToString(CultureInfo.InvariantCulture);
+        buttonWatchBest?.SetActive(BestRuns.Exists(level));
+        ShowWhichLevel(level);
+        if (text_nextLabel != null) text_nextLabel.Text = level?.next?.Label ?? NextCaption;
 
         if (text_coinsGained != null)
         {
@@ -118,8 +133,27 @@ public sealed class Screen_LevelWin : KZScreen
         return $"{stars + 1} STARS IN {GameManager.TimeText(needed)} OR LESS";
     }
 
+    /// <summary>"LEVEL 3"; for a player's track, its name in their place.</summary>
+    private void ShowWhichLevel(Level? level)
+    {
+        bool track = level?.playerTrack == true;
+        text_levelCaption?.Object.SetActive(!track);
+        text_currentLevel?.Object.SetActive(!track);
+        text_trackName?.Object.SetActive(track);
+        if (track && text_trackName != null) text_trackName.Text = level!.title ?? "";
+        int position = LevelsManager.Instance?.GetLevelIndex(level) ?? 0;
+        if (text_currentLevel != null) text_currentLevel.Text = Math.Max(position + 1, 0).ToString(CultureInfo.InvariantCulture);
+    }
+
     public void Button_NextLevelClicked()
     {
+        // A player's track leads on by its own list, never into a mode's levels.
+        if ((shownLevel ?? LevelsManager.Instance?.currentSelectedLevel)?.next is { } sequel)
+        {
+            RideScreenActions.Feedback();
+            sequel.Go();
+            return;
+        }
         if (LevelsManager.Instance is { } levels)
         {
             var mode = AppDataManager.Instance?.currentGameMode ?? levels.currentSelectedLevel?.type ?? LevelType.FREE;
