@@ -100,7 +100,7 @@ public sealed class MyTracksFlowTests
         player.Press("BACK");
         player.WaitFor(KZScreenName.MyTracks, 15f);
         Assert.True(player.Sees("Hill run2"));
-        Assert.Contains(player.SeenTexts, t => t.StartsWith("0/3 stars  ·  best none yet  ·  3 stars in "));
+        Assert.Contains(player.SeenTexts, t => t.StartsWith("best none yet  ·  3 stars in "));
 
         int coins = AppDataManager.Instance!.COINS;
         RideTheListedTrack(player);
@@ -113,8 +113,10 @@ public sealed class MyTracksFlowTests
         int stars = game.earnStars;
         Assert.InRange(stars, 1, 3);
         Assert.Equal(coins, AppDataManager.Instance!.COINS);
-        // The win screen names the track, keeps the run as its ghost, and offers to watch it.
+        // The win screen names the track, keeps the run as its ghost, and offers to watch it; no coins to double.
+        Assert.True(player.Sees(Screen_LevelWin.TrackHeading));
         Assert.True(player.Sees("Hill run2"));
+        Assert.False(Player.CanPress("DOUBLE"));
         Assert.True(player.Sees(Screen_LevelWin.PreciseLine(precise, 0f)));
         Assert.True(Player.CanPress("WATCH BEST RUN"));
         var hash = PlayerTracks.List().Single().Hash;
@@ -126,7 +128,7 @@ public sealed class MyTracksFlowTests
         player.WaitUntil(() => Player.AdShown || Player.Screen == KZScreenName.MyTracks, 20f, "MY TRACKS or an ad before it");
         player.CloseAd();
         player.WaitFor(KZScreenName.MyTracks, 15f);
-        string line = $"{stars}/3 stars  ·  best {RideClock.PreciseText(precise)}  ·  3 stars in ";
+        string line = $"best {RideClock.PreciseText(precise)}  ·  3 stars in ";
 
         // Kept across launches: the list shows it, and the next ride races the ghost of the best run.
         player.Relaunch();
@@ -134,6 +136,16 @@ public sealed class MyTracksFlowTests
         OpenMyTracks(player);
         Assert.Equal((stars, time, precise), LevelsManager.TrackResults(hash));
         Assert.Contains(player.SeenTexts, t => t.StartsWith(line));
+        var list = Engine.Core.SceneObject.FindFirst<Screen_MyTracks>()!;
+        Assert.Equal(stars, list.starFills[0].Count(f => f.Object.ActiveInHierarchy));
+        // WATCH plays the best run; leaving it comes back to the list.
+        player.Press("WATCH");
+        player.WaitFor(KZScreenName.Hud, 15f);
+        Assert.True(RideRecorder.IsReplaying);
+        player.Press(Key.Escape);
+        player.WaitUntil(() => Player.AdShown || Player.Screen == KZScreenName.MyTracks, 20f, "MY TRACKS or an ad before it");
+        player.CloseAd();
+        player.WaitFor(KZScreenName.MyTracks, 15f);
         RideTheListedTrack(player);
         var ghost = GhostRider.Find();
         Assert.Equal(BestRuns.Load(RunKey.OfTrack(hash))!.FinishStep, ghost?.run?.FinishStep);

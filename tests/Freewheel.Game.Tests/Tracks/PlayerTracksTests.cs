@@ -120,6 +120,21 @@ public sealed class PlayerTracksTests : IDisposable
         Assert.Equal(0f, levels.GetLevelTime(levels.freeLevels[0]));
     }
 
+    [Theory]
+    [InlineData("a.track", "d.track")]
+    [InlineData("d.track", null)]
+    public void NEXT_after_a_track_is_the_next_verified_one_in_the_list_passing_drafts_and_broken_files(string ridden, string? next)
+    {
+        foreach (var name in new[] { "A", "B", "D" }) PlayerTracks.Save(new TrackDraft(name));
+        File.WriteAllText(Path.Combine(PlayerTracks.Folder!, "c.track"), "bnd 60 30\n");
+        foreach (var track in PlayerTracks.List().Where(t => t.FileName is "a.track" or "d.track"))
+            TrackProgress.SetVerdict(track.Hash, new TrackVerdict(true, 20f, 15f, 0f));
+
+        var after = TrackRides.NextAfter(PlayerTracks.List().Single(t => t.FileName == ridden));
+
+        Assert.Equal(next, after?.FileName);
+    }
+
     private static RideRecording FinishedRun(RunKey key)
     {
         var run = new RideRecording(8) { GameVersion = BestRuns.GameVersionText, Key = key, CycleName = "Roadster" };

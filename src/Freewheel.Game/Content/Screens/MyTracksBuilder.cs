@@ -3,12 +3,13 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.Rendering;
 using Freewheel.Engine.UI;
 using Freewheel.Game.Content.Kit;
+using Freewheel.Game.Content.Pictures;
 using Freewheel.Game.Content.Tracks;
 using static Freewheel.Game.Content.Kit.Widgets;
 
 namespace Freewheel.Game.Content.Screens;
 
-/// <summary>"MY TRACKS": a page of the player's tracks, each a card with its route's outline, its name, its state and RIDE and EDIT; NEW TRACK and the page buttons below.</summary>
+/// <summary>"MY TRACKS": a page of the player's tracks, each a card with its route's outline, its name, its stars, its state and WATCH, RIDE and EDIT; NEW TRACK and the page buttons below.</summary>
 public static class MyTracksBuilder
 {
     public static Screen_MyTracks Build(SceneObject canvas)
@@ -30,6 +31,8 @@ public static class MyTracksBuilder
         var lines = new UIText[n];
         var rides = new UIButton[n];
         var dots = new UIImage[n][];
+        var stars = new UIImage[n][];
+        var watches = new UIButton[n];
         for (int r = 0; r < n; r++)
         {
             int row = r;
@@ -46,13 +49,23 @@ public static class MyTracksBuilder
                 dots[r][d] = Node($"dot_{d}", outline, Centre, Vector2.Zero, new Vector2(size, size))
                     .AddComponent<UIImage>(i => { i.Color = colour; i.RaycastTarget = false; });
             }
-            titles[r] = InkLabel(card.Object, "Name", "", 40, MiddleLeft, new Vector2(560, 20), new Vector2(720, 52));
+            titles[r] = InkLabel(card.Object, "Name", "", 40, MiddleLeft, new Vector2(445, 20), new Vector2(490, 52));
             titles[r].Alignment = TextAlign.MiddleLeft;
-            lines[r] = InkLabel(card.Object, "State", "", 26, MiddleLeft, new Vector2(660, -26), new Vector2(920, 40), FontStyle.Regular, Palette.InkSoft);
+            titles[r].Wrap = false;
+            titles[r].ShrinkToFit = true;
+            // The best stars won on it, as the level tiles show them.
+            stars[r] = new UIImage[3];
+            for (int k = 0; k < 3; k++)
+            {
+                var slot = Icon(card.Object, $"Star{k + 1}", MenuPictures.StarEmpty, MiddleLeft, new Vector2(725 + k * 50, 20), new Vector2(46, 46), preserveAspect: false).Object;
+                stars[r][k] = Filled("Fill", slot).AddComponent<UIImage>(i => { i.SpritePath = MenuPictures.StarFull; i.RaycastTarget = false; });
+            }
+            lines[r] = InkLabel(card.Object, "State", "", 26, MiddleLeft, new Vector2(525, -26), new Vector2(650, 40), FontStyle.Regular, Palette.InkSoft);
             lines[r].Alignment = TextAlign.MiddleLeft;
             // One line, smaller if it must be: a broken file's message is long.
             lines[r].Wrap = false;
             lines[r].ShrinkToFit = true;
+            watches[r] = TextButton(card.Object, "button_Watch", "WATCH", new Vector2(1, 0.5f), new Vector2(-540, 0), new Vector2(190, 80), Palette.Navy, () => screen!.Watch(row), Fonts.Small);
             rides[r] = TextButton(card.Object, "button_Ride", "RIDE", new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(190, 80), Palette.Green, () => screen!.Ride(row), Fonts.Small);
             TextButton(card.Object, "button_Edit", "EDIT", new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(190, 80), Palette.Blue, () => screen!.Edit(row), Fonts.Small);
         }
@@ -72,6 +85,8 @@ public static class MyTracksBuilder
             s.titles = titles;
             s.lines = lines;
             s.rideButtons = rides;
+            s.watchButtons = watches;
+            s.starFills = stars;
             s.outlineDots = dots;
             s.pageText = page;
             s.emptyText = empty;

@@ -247,7 +247,7 @@ public static class RideScreensBuilder
 
     private static Screen_LevelWin BuildWin(SceneObject canvas)
     {
-        var (screen, container, card) = Card(canvas, "Screen_LevelWin", "LEVEL COMPLETE", Win.Card, Green);
+        var (screen, container, card) = Card(canvas, "Screen_LevelWin", Screen_LevelWin.LevelHeading, Win.Card, Green);
         Screen_LevelWin? win = null;
 
         var stars = new UIImage[3];
@@ -264,6 +264,7 @@ public static class RideScreensBuilder
             fill.SetActive(false);
         }
 
+        var heading = card.FindChild("Header/Title")!.GetComponent<UIText>()!;
         var levelCaption = InkLabel(card, "Caption_Level", "LEVEL", 40, Centre, Win.LevelCaption, Win.LevelCaptionBox);
         var level = InkLabel(card, "text_currentLevel", "1", 60, Centre, Win.Level, Win.LevelBox);
         // A player's track: its name where a level's caption and number stand.
@@ -322,6 +323,7 @@ public static class RideScreensBuilder
         {
             s.container = container;
             s.fullScreen = true;
+            s.text_heading = heading;
             s.text_levelCaption = levelCaption;
             s.text_currentLevel = level;
             s.text_trackName = trackName;

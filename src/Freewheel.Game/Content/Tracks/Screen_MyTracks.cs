@@ -3,14 +3,16 @@ using Freewheel.Engine.Core;
 using Freewheel.Engine.UI;
 using Freewheel.Game.Content.Scenes;
 using Freewheel.Game.Ride;
+using Freewheel.Game.Ride.Replay;
 using Freewheel.Game.UI.Framework;
 
 namespace Freewheel.Game.Content.Tracks;
 
 /// <summary>
-/// "MY TRACKS": the player's tracks, a page at a time, each with its stars and best time once the
-/// route bot has finished it, "DRAFT" (and where the bot stopped) until then, or "BROKEN" with the
-/// line of its file; RIDE for a verified track, EDIT for any, and NEW TRACK.
+/// "MY TRACKS": the player's tracks, a page at a time, each with its best stars and best precise
+/// time once the route bot has finished it, "DRAFT" (and where the bot stopped) until then, or
+/// "BROKEN" with the line of its file; RIDE for a verified track, WATCH once it has a best run,
+/// EDIT for any, and NEW TRACK.
 /// </summary>
 public sealed class Screen_MyTracks : KZScreen
 {
@@ -24,6 +26,9 @@ public sealed class Screen_MyTracks : KZScreen
     public UIText[] titles = [], lines = [];
     public SceneObject[] rows = [];
     public UIButton[] rideButtons = [];
+    public UIButton[] watchButtons = [];
+    /// <summary>Each card's three star fills, shown for the stars won.</summary>
+    public UIImage[][] starFills = [];
     public UIImage[][] outlineDots = [];
     public UIText? pageText, emptyText;
     public int page;
@@ -68,6 +73,13 @@ public sealed class Screen_MyTracks : KZScreen
         if (At(row) is { File: not null } track) TrackRides.Ride(track);
     }
 
+    /// <summary>Plays the track's best run; leaving it comes back here.</summary>
+    public void Watch(int row)
+    {
+        if (At(row) is not { File: not null } track) return;
+        TrackSession.BackToList = TrackRides.Watch(track);
+    }
+
     private PlayerTrack? At(int row)
     {
         int i = page * PerPage + row;
@@ -83,7 +95,19 @@ public sealed class Screen_MyTracks : KZScreen
             if (track == null) continue;
             titles[r].Text = track.Title;
             lines[r].Text = Describe(track);
-            rideButtons[r].Object.SetActive(!track.Broken && TrackProgress.Playable(track.Hash));
+            bool playable = !track.Broken && TrackProgress.Playable(track.Hash);
+            rideButtons[r].Object.SetActive(playable);
+            if (r < watchButtons.Length) watchButtons[r].Object.SetActive(playable && BestRuns.Exists(RunKey.OfTrack(track.Hash)));
+            if (r < starFills.Length)
+            {
+                int stars = playable ? LevelsManager.TrackResults(track.Hash).Stars : 0;
+                for (int k = 0; k < starFills[r].Length; k++)
+                {
+                    // A draft or a broken file has no stars to win yet.
+                    starFills[r][k].Object.Parent!.SetActive(playable);
+                    starFills[r][k].Object.SetActive(k < stars);
+                }
+            }
             if (r < outlineDots.Length) Outline(outlineDots[r], track);
         }
         if (pageText != null) pageText.Text = $"PAGE {page + 1}/{Pages}";
@@ -126,10 +150,9 @@ public sealed class Screen_MyTracks : KZScreen
             return verdict is { } failed
                 ? string.Create(CultureInfo.InvariantCulture, $"DRAFT  the route bot stopped {failed.FailedAtMetres:0} m along; edit it and verify again")
                 : "DRAFT  not verified yet: open it and press VERIFY";
-        var (stars, best, precise) = LevelsManager.TrackResults(track.Hash);
+        var (_, best, precise) = LevelsManager.TrackResults(track.Hash);
         string bestText = precise > 0f ? UI.Ride.RideClock.PreciseText(precise) : best > 0f ? GameManager.TimeText(best) : "none yet";
-        return string.Create(CultureInfo.InvariantCulture,
-            $"{stars}/3 stars  ·  best {bestText}  ·  3 stars in {GameManager.TimeText(GameManager.TimeForStars(3, v.StarTime) ?? 0f)}");
+        return $"best {bestText}  ·  3 stars in {GameManager.TimeText(GameManager.TimeForStars(3, v.StarTime) ?? 0f)}";
     }
 }
 

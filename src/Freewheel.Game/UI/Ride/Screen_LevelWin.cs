@@ -27,6 +27,10 @@ public sealed class Screen_LevelWin : KZScreen
     public const float CreditDelay = 1f;
 
     public const string NextCaption = "NEXT";
+    public const string LevelHeading = "LEVEL COMPLETE";
+    public const string TrackHeading = "TRACK COMPLETE";
+
+    public UIText? text_heading;
 
     public UIText? text_levelCaption;
     public UIText? text_currentLevel;
@@ -109,6 +113,8 @@ public sealed class Screen_LevelWin : KZScreen
             text_coinsGained.CountTo(0, coinsGained, CounterSeconds).OnComplete(StopCoinReveal);
         }
         if (text_coinsDoubled != null) text_coinsDoubled.Text = Coins.Format(Coins.Doubled(coinsGained));
+        // Nothing to double (a player's track pays nothing): no video is offered for it.
+        buttonDoubleCoins?.SetActive(coinsGained > 0);
         stopCoinsAnimation = StartRoutine(RevealCoins(image_coinsList));
         StartRoutine(Credit());
 
@@ -137,6 +143,7 @@ public sealed class Screen_LevelWin : KZScreen
     private void ShowWhichLevel(Level? level)
     {
         bool track = level?.playerTrack == true;
+        if (text_heading != null) text_heading.Text = track ? TrackHeading : LevelHeading;
         text_levelCaption?.Object.SetActive(!track);
         text_currentLevel?.Object.SetActive(!track);
         text_trackName?.Object.SetActive(track);
