@@ -258,6 +258,26 @@ public sealed class LevelWinTests
         Assert.True(touching.Count == 0, $"less than {room:0.0} px apart: " + string.Join("; ", touching));
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void With_no_coins_to_double_HOME_and_NEXT_close_up_in_the_cards_middle(int width, int height)
+    {
+        using var rig = new RideScreensRig();
+        Freewheel.Engine.Rendering.Screen.SetSize(width, height);
+        rig.Riding();
+        OpenWin(rig).Show(rig.Levels.currentSelectedLevel!, 40f, 0, 2);
+        rig.World.Step();
+        var win = rig.Screens.Win.Object;
+        Engine.Rendering.Rect RectOf(string name) => win.FindDescendant(name)!.GetComponent<Engine.UI.UIRect>()!.ScreenRect;
+        var (card, home, next) = (RectOf("Card"), RectOf("button_Home"), RectOf("button_NextLevel"));
+
+        Assert.False(win.FindDescendant("buttonDoubleCoins")!.ActiveSelf);
+        Assert.True(home.XMin >= card.XMin && next.XMax <= card.XMax, $"HOME {home} or NEXT {next} leaves the card {card}");
+        Assert.True(next.XMin - home.XMax >= home.Height / 6f, $"HOME {home} nearly touches NEXT {next}");
+        float middle = (card.XMin + card.XMax) / 2f, pair = (home.XMin + next.XMax) / 2f;
+        Assert.True(MathF.Abs(pair - middle) < card.Width / 20f, $"HOME and NEXT stand about {pair}, the card's middle is {middle}");
+    }
+
     // The clear space between two rectangles along the axis that parts them; negative when they overlap.
     private static float Gap(Engine.Rendering.Rect a, Engine.Rendering.Rect b) =>
         Math.Max(Math.Max(b.XMin - a.XMax, a.XMin - b.XMax), Math.Max(b.YMin - a.YMax, a.YMin - b.YMax));

@@ -309,7 +309,7 @@ public static class RideScreensBuilder
         var doubledText = Label(doubleButton, "text_coinsDoubled", "0", 50, Centre, Win.DoubleAmount, Win.DoubleAmountBox, FontStyle.Bold);
         Label(doubleButton, "Caption", "DOUBLE", 30, Centre, Win.DoubleCaption, Win.DoubleCaptionBox, FontStyle.Bold, Color.Hex("#F3E8FF"));
 
-        IconTextButton(card, "button_Home", "HOME", RidePictures.Home, Win.Home, Orange, () => win!.Button_HomeClicked(), width: Win.HomeWidth);
+        var home = IconTextButton(card, "button_Home", "HOME", RidePictures.Home, Win.Home, Orange, () => win!.Button_HomeClicked(), width: Win.HomeWidth);
         var next = IconTextButton(card, "button_NextLevel", Screen_LevelWin.NextCaption, RidePictures.Next, Win.Next, Green, () => win!.Button_NextLevelClicked(), width: Win.NextWidth);
         next.FocusFirst = true;
         var nextLabel = next.Object.FindChild("Caption")!.GetComponent<UIText>()!;
@@ -337,6 +337,9 @@ public static class RideScreensBuilder
             s.text_coinsDoubled = doubledText;
             s.buttonNewRecord = record;
             s.buttonDoubleCoins = doubleButton;
+            s.leadOnButtons = [home.Object.GetComponent<UIRect>()!, next.Object.GetComponent<UIRect>()!];
+            // Without DOUBLE the two close up to the card's middle.
+            s.leadOnShiftWithoutDouble = (Win.Double.X - Win.Home.X) / 2f;
             s.image_starFill = stars;
             s.image_coinsList = list;
             s.image_coinsListDouble = doubled;

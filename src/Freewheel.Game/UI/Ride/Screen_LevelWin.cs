@@ -51,6 +51,9 @@ public sealed class Screen_LevelWin : KZScreen
     public UIText? text_coinsDoubled;
     public SceneObject? buttonNewRecord;
     public SceneObject? buttonDoubleCoins;
+    /// <summary>HOME and NEXT, moved along by <see cref="leadOnShiftWithoutDouble"/> when DOUBLE is not offered.</summary>
+    public UIRect[] leadOnButtons = [];
+    public float leadOnShiftWithoutDouble;
     public UIImage[] image_starFill = [];
     public List<UIImage> image_coinsList = new();
     public List<UIImage> image_coinsListDouble = new();
@@ -115,6 +118,9 @@ public sealed class Screen_LevelWin : KZScreen
         if (text_coinsDoubled != null) text_coinsDoubled.Text = Coins.Format(Coins.Doubled(coinsGained));
         // Nothing to double (a player's track pays nothing): no video is offered for it.
         buttonDoubleCoins?.SetActive(coinsGained > 0);
+        if (coinsGained <= 0)
+            foreach (var rect in leadOnButtons)
+                rect.AnchoredPosition += new System.Numerics.Vector2(leadOnShiftWithoutDouble, 0f);
         stopCoinsAnimation = StartRoutine(RevealCoins(image_coinsList));
         StartRoutine(Credit());
 
