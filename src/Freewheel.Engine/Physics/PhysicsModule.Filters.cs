@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Freewheel.Engine.Physics;
@@ -79,6 +81,13 @@ public sealed partial class PhysicsModule
         RigidBodyShape s => s.RigidBody?.Tag as Collider,
         _ => null,
     };
+
+    // Two static shapes never meet (Jitter looks for contacts only where a body moves), yet every pair
+    // of a level's triangles whose boxes overlap was kept as a candidate and looked at each step
+    // until it was weeded out, which took the first seconds of every ride.
+    private static bool NotBothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        => World.DefaultDynamicTreeFilter(a, b)
+            && !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
 
     private sealed class CollisionFilter : IBroadPhaseFilter
     {

@@ -46,6 +46,7 @@ public sealed partial class PhysicsModule : EngineModule
             Gravity = DefaultGravity.ToJ(),
         };
         world.BroadPhaseFilter = new CollisionFilter(this);
+        world.DynamicTree.Filter = NotBothStatic;
         rayPre = RayPreFilter;
     }
 
@@ -62,6 +63,8 @@ public sealed partial class PhysicsModule : EngineModule
     public int StaticColliderCount => staticColliders.Count;
     /// <summary>Shapes the broadphase follows each step (those of awake bodies).</summary>
     internal int AwakeShapeCount => world.DynamicTree.Proxies.ActiveCount;
+    /// <summary>Pairs of shapes whose boxes overlap, which the broadphase looks at each step.</summary>
+    internal int CandidatePairCount => world.DynamicTree.HashSetInfo.Count;
 
     internal static PhysicsModule? Of(Component c)
     {

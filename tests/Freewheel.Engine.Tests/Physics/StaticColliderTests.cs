@@ -8,18 +8,22 @@ namespace Freewheel.Engine.Tests.Physics;
 public class StaticColliderTests
 {
     [Fact]
-    public void AStaticLevelSleepsFromTheFirstStepSoOnlyTheMovingBodyIsFollowed()
+    public void AStaticLevelCostsTheBroadphaseNothingUntilABodyComesNear()
     {
         using var w = new PhysicsWorld();
         w.Build(() =>
         {
             PhysicsScenes.Track(60);
             Grid(20);
-            PhysicsScenes.DynamicBox(new Vector3(0f, 3f, 0f), Vector3.One);
+            PhysicsScenes.DynamicBox(new Vector3(0f, 30f, 0f), Vector3.One);
         });
         w.Steps(2);
-        // The falling box's one shape; the 60 boxes and 800 triangles lie still until the box meets them.
+        // The falling box's one shape is followed; the 60 boxes and 800 triangles sleep from the first step,
+        // and neighbours among them, which never touch, are no candidates to look at.
         Assert.Equal(1, w.Module.AwakeShapeCount);
+        Assert.Equal(0, w.Module.CandidatePairCount);
+        w.Seconds(3f);
+        Assert.True(w.Module.CandidatePairCount > 0, "the box came down on the track, so its pairs are candidates");
     }
 
     /// <summary>A flat square of n × n cells, two triangles each, facing up.</summary>
