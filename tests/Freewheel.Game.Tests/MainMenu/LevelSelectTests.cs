@@ -95,6 +95,32 @@ public sealed class LevelSelectTests
     }
 
     [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    public void A_page_of_five_tiles_lies_whole_inside_the_window_clear_of_the_dots_and_the_start_button(int width, int height)
+    {
+        using var world = new GameWorld();
+        Freewheel.Engine.Rendering.Screen.SetSize(width, height);
+        _ = new MainMenuRig(world);
+        ReplaceEasy(5);
+        var screen = OpenEasy(world);
+        world.Step();
+
+        var below = new[] { screen.pageDots!.Object, screen.Object.FindDescendant("button_LetsGo")! }
+            .Select(o => o.GetComponent<UIRect>()!.ScreenRect).ToList();
+        foreach (var tile in Pages(screen)[0].Children)
+        {
+            var r = tile.GetComponent<UIRect>()!.ScreenRect;
+            Assert.True(r.XMin >= 0 && r.XMax <= width && r.YMin >= 0 && r.YMax <= height, $"tile {tile.Name} at {r} leaves the {width}x{height} window");
+            foreach (var b in below)
+                Assert.False(r.XMin < b.XMax && b.XMin < r.XMax && r.YMin < b.YMax && b.YMin < r.YMax, $"tile {tile.Name} at {r} lies over {b}");
+        }
+    }
+
+    [Theory]
     [InlineData(0f, "00:00:00")]
     [InlineData(3725.4f, "01:02:05")]
     [InlineData(59.5f, "00:00:59")]

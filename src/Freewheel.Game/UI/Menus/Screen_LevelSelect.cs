@@ -25,6 +25,8 @@ public sealed class Screen_LevelSelect : KZScreen
     public const string WatchButtonName = "button_watchBest";
     public const float FirstTileX = -665f;
     public const float TileStepX = 450f;
+    /// <summary>How much of the window's width a page of tiles may take, leaving a margin at each side.</summary>
+    public const float PageShareOfWidth = 0.96f;
 
     /// <summary>A paged scroll view; its first child's first child holds the pages.</summary>
     public SceneObject? scrollSnapPrefab;
@@ -89,6 +91,25 @@ public sealed class Screen_LevelSelect : KZScreen
 
     // ---------------------------------------------------------------- building the pages
 
+    // The window can change size while the screen is open.
+    protected override void Update() => FitPagesToWidth();
+
+    /// <summary>
+    /// Draws the pages at the scale they were authored at, or smaller where the window is narrower than
+    /// wide-screen (4:3, 5:4): the outer tiles of a page would otherwise be cut by the window's sides.
+    /// </summary>
+    private void FitPagesToWidth()
+    {
+        if (scrollSnapObject == null || scrollSnapPrefab == null || levelItem == null) return;
+        var canvas = Object.GetComponentInParent<Canvas>();
+        var tileRect = levelItem.GetComponent<UIRect>();
+        if (canvas == null || tileRect == null) return;
+        float span = TileStepX * (Math.Max(1, pageSize) - 1) + tileRect.SizeDelta.X;
+        float authored = scrollSnapPrefab.Transform.LocalScale.X;
+        float scale = Math.Min(authored, canvas.Size.X * PageShareOfWidth / span);
+        if (scrollSnapObject.Transform.LocalScale.X != scale) scrollSnapObject.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
     public void CreateLevelPages()
     {
         ClearContent();
@@ -102,6 +123,7 @@ public sealed class Screen_LevelSelect : KZScreen
         scrollSnapObject.Name = "ScrollSnap";
         scrollSnapObject.SetAsFirstSibling();
         scrollSnapObject.SetActive(true);
+        FitPagesToWidth();
         if (pageDots != null) pageDots.Pager = scrollSnapObject.GetComponent<UIScrollPager>();
         contentRoot = scrollSnapObject.Children.Count > 0 && scrollSnapObject.Children[0].Children.Count > 0
             ? scrollSnapObject.Children[0].Children[0]
