@@ -16,6 +16,8 @@ public sealed class Level
     public float boostSpeed;
     /// <summary>The track and its triggers; first child the start marker, second the finish-camera marker.</summary>
     public SceneObject? levelTemplate;
+    /// <summary>The route seen from above (x east, y north), from its file, worked out the first time it is asked for; none for a broken file.</summary>
+    public Lazy<IReadOnlyList<System.Numerics.Vector2>>? outline;
     /// <summary>Its file could not be read: the level keeps its place but cannot be ridden.</summary>
     public bool unavailable;
     /// <summary>A player's own track: it pays no coins (so the economy cannot be farmed) and unlocks nothing.</summary>

@@ -216,6 +216,27 @@ public sealed class LevelContentTests : IDisposable
     }
 
     [Fact]
+    public void Every_shipped_level_s_route_has_its_own_shape()
+    {
+        // Each outline fitted into a unit box: two levels alike in shape lie close point for point.
+        var shapes = new[] { LevelType.EASY, LevelType.HARD, LevelType.FREE }
+            .SelectMany(type => LevelLibrary.Of(type).Select(s => (Name: $"{type}:{s.Index + 1}", Points: TrackLayer.Outline(s.File!))))
+            .Select(l =>
+            {
+                var min = new Vector2(l.Points.Min(p => p.X), l.Points.Min(p => p.Y));
+                var max = new Vector2(l.Points.Max(p => p.X), l.Points.Max(p => p.Y));
+                float size = MathF.Max(max.X - min.X, max.Y - min.Y);
+                return (l.Name, Points: l.Points.Select(p => (p - min) / size).ToList());
+            }).ToList();
+        for (int a = 0; a < shapes.Count; a++)
+            for (int b = a + 1; b < shapes.Count; b++)
+            {
+                float apart = shapes[a].Points.Zip(shapes[b].Points).Average(p => Vector2.Distance(p.First, p.Second));
+                Assert.True(apart > 0.03f, $"{shapes[a].Name} and {shapes[b].Name} have one shape ({apart:0.000} apart)");
+            }
+    }
+
+    [Fact]
     public void Easy_tracks_are_gentle_and_expert_tracks_are_not()
     {
         List<TrackBuilder> Tracks(LevelType type) => Enumerable.Range(0, LevelLibrary.Of(type).Count).Select(i => Lay(type, i)).ToList();

@@ -94,6 +94,26 @@ public sealed class LevelSelectTests
         Assert.False(Tile(screen, 2).FindChild("Image_Lock")!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_tile_draws_its_level_s_route_from_above_north_up_and_a_broken_level_none()
+    {
+        using var world = new GameWorld();
+        _ = new MainMenuRig(world);
+        var list = ReplaceEasy(2);
+        // An L: 100 m north, then 50 m east.
+        list[0].outline = new(() => [new(0, 0), new(0, 50), new(0, 100), new(25, 100), new(50, 100)]);
+        list[1].unavailable = true;
+
+        var screen = OpenEasy(world);
+
+        var shown = Tile(screen, 0).GetComponentInChildren<RouteOutline>()!.dots.Where(d => d.Object.ActiveSelf)
+            .Select(d => d.Object.GetComponent<UIRect>()!.AnchoredPosition).ToList();
+        Assert.Equal(5, shown.Count);
+        var (start, corner, finish) = (shown[0], shown[2], shown[4]);
+        Assert.True(start.Y < corner.Y && start.X == corner.X && finish.X > corner.X && finish.Y == corner.Y, string.Join(" ", shown));
+        Assert.DoesNotContain(Tile(screen, 1).GetComponentInChildren<RouteOutline>()!.dots, d => d.Object.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(800, 600)]
     [InlineData(1024, 768)]

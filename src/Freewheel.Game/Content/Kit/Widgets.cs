@@ -2,6 +2,7 @@ using System.Numerics;
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Rendering;
 using Freewheel.Engine.UI;
+using Freewheel.Game.UI.Framework;
 
 namespace Freewheel.Game.Content.Kit;
 
@@ -118,6 +119,25 @@ public static class Widgets
         Panel(parent, name, anchor, position, size, new Paint(top, bottom, radius, 0.35f, new Vector2(0, -10)), catchesTouches);
 
     /// <summary>A picture that lets touches through.</summary>
+    /// <summary>
+    /// A route's outline in a box (see <see cref="RouteOutline"/>): <see cref="RouteOutline.Points"/> dots of
+    /// <paramref name="line"/>, the start green and the finish red, twice as large. Nothing is drawn until it is shown a route.
+    /// </summary>
+    public static RouteOutline Outline(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 box, Color line, float dot = 6f)
+    {
+        var holder = Node(name, parent, anchor, position, box + new Vector2(dot * 2f));
+        var dots = new UIImage[RouteOutline.Points];
+        for (int d = 0; d < dots.Length; d++)
+        {
+            bool end = d == 0 || d == dots.Length - 1;
+            var colour = d == 0 ? Palette.Green : d == dots.Length - 1 ? Palette.Red : line;
+            dots[d] = Node($"dot_{d}", holder, Centre, Vector2.Zero, new Vector2(end ? dot * 2f : dot))
+                .AddComponent<UIImage>(i => { i.Color = colour; i.RaycastTarget = false; });
+            dots[d].Object.SetActive(false);
+        }
+        return holder.AddComponent<RouteOutline>(o => { o.dots = dots; o.box = box; });
+    }
+
     public static UIImage Icon(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, bool preserveAspect = true)
     {
         var o = Node(name, parent, anchor, position, size);

@@ -92,9 +92,11 @@ public static class LevelSelectBuilder
         tile.AddComponent<UIButton>();
         Card(tile, "Ribbon", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(220, 24), Palette.Blue, Palette.BlueDeep, 12);
 
-        var number = Label(tile, "Text_LevelNumber", "1", 150, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(380, 170), FontStyle.Bold,
+        // The number on the left, and the route seen from above on the right: each level's own shape.
+        var number = Label(tile, "Text_LevelNumber", "1", 120, new Vector2(0.5f, 1), new Vector2(-85, -150), new Vector2(200, 170), FontStyle.Bold,
             Palette.BlueDeep);
         number.ShadowColor = Color.Black.WithAlpha(0.12f);
+        Outline(tile, "RouteOutline", new Vector2(0.5f, 1), new Vector2(95, -150), new Vector2(150, 130), Palette.Blue, dot: 8f);
 
         var full = new UIImage[3];
         for (int k = 0; k < 3; k++)

@@ -5,6 +5,7 @@ using Freewheel.Engine.UI;
 using Freewheel.Game.Content.Kit;
 using Freewheel.Game.Content.Pictures;
 using Freewheel.Game.Content.Tracks;
+using Freewheel.Game.UI.Framework;
 using static Freewheel.Game.Content.Kit.Widgets;
 
 namespace Freewheel.Game.Content.Screens;
@@ -30,7 +31,7 @@ public static class MyTracksBuilder
         var titles = new UIText[n];
         var lines = new UIText[n];
         var rides = new UIButton[n];
-        var dots = new UIImage[n][];
+        var outlines = new RouteOutline[n];
         var stars = new UIImage[n][];
         var watches = new UIButton[n];
         for (int r = 0; r < n; r++)
@@ -40,15 +41,7 @@ public static class MyTracksBuilder
                 new Paint(Palette.Paper.WithAlpha(0.95f), Palette.PaperShade.WithAlpha(0.95f), 24));
             rows[r] = card.Object;
             // The route seen from above, a dotted line from the start (green) to the finish.
-            var outline = Node("Outline", card.Object, MiddleLeft, new Vector2(110, 0), new Vector2(170, 90));
-            dots[r] = new UIImage[Screen_MyTracks.OutlinePoints];
-            for (int d = 0; d < Screen_MyTracks.OutlinePoints; d++)
-            {
-                var colour = d == 0 ? Palette.Green : d == Screen_MyTracks.OutlinePoints - 1 ? Palette.Red : Palette.Navy;
-                float size = d == 0 || d == Screen_MyTracks.OutlinePoints - 1 ? 12 : 6;
-                dots[r][d] = Node($"dot_{d}", outline, Centre, Vector2.Zero, new Vector2(size, size))
-                    .AddComponent<UIImage>(i => { i.Color = colour; i.RaycastTarget = false; });
-            }
+            outlines[r] = Outline(card.Object, "Outline", MiddleLeft, new Vector2(110, 0), Screen_MyTracks.OutlineBox, Palette.Navy);
             titles[r] = InkLabel(card.Object, "Name", "", 40, MiddleLeft, new Vector2(445, 20), new Vector2(490, 52));
             titles[r].Alignment = TextAlign.MiddleLeft;
             titles[r].Wrap = false;
@@ -87,7 +80,7 @@ public static class MyTracksBuilder
             s.rideButtons = rides;
             s.watchButtons = watches;
             s.starFills = stars;
-            s.outlineDots = dots;
+            s.outlines = outlines;
             s.pageText = page;
             s.emptyText = empty;
         });

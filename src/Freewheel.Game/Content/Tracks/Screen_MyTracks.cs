@@ -17,7 +17,6 @@ namespace Freewheel.Game.Content.Tracks;
 public sealed class Screen_MyTracks : KZScreen
 {
     public const int PerPage = 5;
-    public const int OutlinePoints = 40;
     /// <summary>The outline's box on a card, reference pixels.</summary>
     public static readonly System.Numerics.Vector2 OutlineBox = new(160, 80);
 
@@ -29,12 +28,12 @@ public sealed class Screen_MyTracks : KZScreen
     public UIButton[] watchButtons = [];
     /// <summary>Each card's three star fills, shown for the stars won.</summary>
     public UIImage[][] starFills = [];
-    public UIImage[][] outlineDots = [];
+    public RouteOutline[] outlines = [];
     public UIText? pageText, emptyText;
     public int page;
 
     private IReadOnlyList<PlayerTrack> tracks = [];
-    private readonly Dictionary<string, IReadOnlyList<System.Numerics.Vector2>> outlines = new();
+    private readonly Dictionary<string, IReadOnlyList<System.Numerics.Vector2>> routes = new();
 
     public override void PreShow(ScreenEvent onComplete) => onComplete();
     public override void Show()
@@ -108,36 +107,18 @@ public sealed class Screen_MyTracks : KZScreen
                     starFills[r][k].Object.SetActive(k < stars);
                 }
             }
-            if (r < outlineDots.Length) Outline(outlineDots[r], track);
+            if (r < outlines.Length) outlines[r].Show(Route(track));
         }
         if (pageText != null) pageText.Text = $"PAGE {page + 1}/{Pages}";
         if (emptyText != null) emptyText.Object.SetActive(tracks.Count == 0);
     }
 
-    /// <summary>Places a card's dots along its track's route, scaled to fit the box with north up; a broken track shows none.</summary>
-    private void Outline(UIImage[] dots, PlayerTrack track)
+    /// <summary>A track's route seen from above, laid once per version of its file; none for a broken track.</summary>
+    private IReadOnlyList<System.Numerics.Vector2> Route(PlayerTrack track)
     {
-        IReadOnlyList<System.Numerics.Vector2> points = [];
-        if (track.File is { } file && !outlines.TryGetValue(track.Hash, out points!))
-            outlines[track.Hash] = points = Levels.TrackLayer.Outline(file, dots.Length);
-        if (points.Count < 2)
-        {
-            foreach (var d in dots) d.Object.SetActive(false);
-            return;
-        }
-        var min = new System.Numerics.Vector2(points.Min(p => p.X), points.Min(p => p.Y));
-        var max = new System.Numerics.Vector2(points.Max(p => p.X), points.Max(p => p.Y));
-        var size = System.Numerics.Vector2.Max(max - min, new System.Numerics.Vector2(1f, 1f));
-        float scale = MathF.Min(OutlineBox.X / size.X, OutlineBox.Y / size.Y);
-        var mid = (min + max) / 2f;
-        for (int i = 0; i < dots.Length; i++)
-        {
-            bool shown = i < points.Count;
-            dots[i].Object.SetActive(shown);
-            if (!shown) continue;
-            var rect = dots[i].Object.GetComponent<UIRect>()!;
-            rect.AnchoredPosition = (points[i] - mid) * scale;
-        }
+        if (track.File is not { } file) return [];
+        if (!routes.TryGetValue(track.Hash, out var points)) routes[track.Hash] = points = Levels.TrackLayer.Outline(file, RouteOutline.Points);
+        return points;
     }
 
     /// <summary>What the list says of a track under its name.</summary>

@@ -161,6 +161,8 @@ public sealed class Screen_LevelSelect : KZScreen
         var timeText = timePanel is { Children.Count: > 0 } ? timePanel.Children[0].GetComponent<UIText>() : null;
         if (timeText != null) timeText.Text = "Time: " + FormatToTimeString(manager?.GetLevelTime(level) ?? 0f);
 
+        tile.GetComponentInChildren<RouteOutline>()?.Show(level?.outline?.Value);
+
         // A level whose file is broken stays in its place, locked, and says why instead of a time.
         bool unavailable = level?.unavailable ?? false;
         bool unlocked = !unavailable && (manager?.IsLevelUnlocked(level) ?? false);
