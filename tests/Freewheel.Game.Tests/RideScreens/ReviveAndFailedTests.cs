@@ -90,6 +90,14 @@ public sealed class ReviveAndFailedTests
     }
 
     [Fact]
+    public void The_failed_screen_names_a_players_track_by_its_name_having_no_number()
+    {
+        using var rig = new RideScreensRig();
+        rig.Levels.currentSelectedLevel = new Level { type = LevelType.EASY, playerTrack = true, title = "Hill run" };
+        Assert.Equal("Hill run", Game.UI.Ride.Screen_LevelFailed.LevelText(rig.Levels));
+    }
+
+    [Fact]
     public void Home_from_the_pause_asks_for_an_interstitial_and_restart_does_not()
     {
         using var rig = new RideScreensRig().Riding();

@@ -7,7 +7,7 @@ using Freewheel.Game.UI.Framework;
 
 namespace Freewheel.Game.UI.Ride;
 
-/// <summary>The end of a ride given up: the level's number, restart or home.</summary>
+/// <summary>The end of a ride given up: the level's number (a track's name), restart or home.</summary>
 public sealed class Screen_LevelFailed : KZScreen
 {
     public UIText? text_levelNumber;
@@ -29,9 +29,10 @@ public sealed class Screen_LevelFailed : KZScreen
         RideScreenActions.HideTopBarBack();
     }
 
-    /// <summary>"LEVEL " and the level's number; a free level is number 1.</summary>
+    /// <summary>"LEVEL " and the level's number (a free level is number 1); a player's track by its name, having no number.</summary>
     public static string LevelText(LevelsManager? levels)
     {
+        if (levels?.currentSelectedLevel is { playerTrack: true } track) return track.title ?? "";
         int position = levels?.GetLevelIndex(levels.currentSelectedLevel) ?? 0;
         return "LEVEL " + Math.Max(position + 1, 0).ToString(CultureInfo.InvariantCulture);
     }
