@@ -23,6 +23,9 @@ public static class EffectsTable
 
     public static AudioClip? Music() => Clip("Music");
 
+    /// <summary>The loop every cycle plays as it skids.</summary>
+    public static AudioClip? Skid() => Clip("Skid");
+
     private static KZSound Entry(SoundType type, float volume = 1f, float pitch = 1f)
     {
         var entry = new KZSound { type = type, volume = volume, pitch = pitch };

@@ -36,6 +36,8 @@ public static class LongLivedManagers
         });
         // A duplicate goes dark in its wake-up, which stops its source again before any of it is heard.
         music.AddComponent<KZMusicManager>();
+        // The cycles' skid loop is made with the other sounds, so a first ride does not wait for it.
+        EffectsTable.Skid();
 
         Ads.AdsObject.Build();
         new SceneObject("KZVibrationsManager").AddComponent<KZVibrationsManager>();

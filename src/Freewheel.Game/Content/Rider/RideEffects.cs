@@ -58,7 +58,7 @@ public static class RideEffects
         cycle.AddComponent<bike_sound>(s =>
         {
             s.linkToBike = bike;
-            s.skid = EffectsTable.Clip("Skid");
+            s.skid = EffectsTable.Skid();
         });
         cycle.AddComponent<skidMarks>(s =>
         {
