@@ -89,10 +89,11 @@ public static class GarageShowroom
         floor.AddCylinder(new Vector3(0f, 0.14f, 0f), 1.5f, 0.28f, 48, Color.Hex("#5B6886"));
         floor.AddTorus(new Vector3(0f, 0.28f, 0f), 1.5f, 0.05f, 48, 6, Color.Hex("#FFB020"), Vector3.UnitY);
         floor.AddCylinder(new Vector3(0f, 0.29f, 0f), 1.2f, 0.01f, 48, Color.Hex("#6E7C9C"));
-        // A back wall with light panels.
+        // A back wall with light panels, low enough to be seen on the wall under the top bar: higher
+        // up the bar cut them into a stray line across the coin counter.
         floor.AddBox(new Vector3(0f, 4f, 6f), new Vector3(140f, 8f, 0.3f), Color.Hex("#222A3D"));
         for (int i = -7; i <= 7; i++)
-            floor.AddBox(new Vector3(i * 10f, 3.2f, 5.8f), new Vector3(6f, 0.12f, 0.05f), Color.Hex("#8FB8FF"));
+            floor.AddBox(new Vector3(i * 10f, 2.6f, 5.8f), new Vector3(6f, 0.14f, 0.05f), Color.Hex("#8FB8FF"));
         return floor.ToMesh("garage floor");
     }
 
