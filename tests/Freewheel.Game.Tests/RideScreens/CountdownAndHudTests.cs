@@ -131,8 +131,12 @@ public sealed class CountdownAndHudTests
         rig.Run(19.9f);
         Assert.Equal(KZScreenName.Hud, rig.Current);
         Assert.True(rig.World.Host.RunUntil(() => rig.Current == KZScreenName.AdLoader, 4.2f));
-        rig.Gui.Back();
-        Assert.Equal(KZScreenName.Hud, rig.Current);
+        // The ride's time stands still under the ad break and runs on after it.
+        float timer = rig.Game.timer;
+        Assert.True(rig.World.Host.RunUntil(() => rig.Current == KZScreenName.Hud, 3.5f), "the ad break did not close by itself");
+        Assert.Equal(timer, rig.Game.timer);
+        rig.Run(2.05f);
+        Assert.Equal(timer + 2f, rig.Game.timer);
 
         // Paused at once after the return: that showing's routine ends with the hidden HUD.
         rig.Screens.Hud.Button_PauseClicked();

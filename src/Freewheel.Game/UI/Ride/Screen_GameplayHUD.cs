@@ -53,6 +53,8 @@ public sealed class Screen_GameplayHUD : KZScreen
 
     public override void Show()
     {
+        // In front again, the ride runs: after the ad break too, which covers the HUD without hiding it.
+        if (GameManager.Instance is { } game) game.isPaused = false;
         if (Object.ActiveInHierarchy && !RideSession.WithoutAds) StartRoutine(InterstitialRoutine());
         if (!LevelsManager.TestRideOn) KZAdsManager.Instance?.ShowBanner();
     }
@@ -144,6 +146,9 @@ public sealed class Screen_GameplayHUD : KZScreen
             var ads = KZAdsManager.Instance;
             if (ads != null && ads.IsInterstitialReadyToShow())
             {
+                // The ride's time stands still under the ad break, as under the pause screen: an ad
+                // must not cost the player a star. Showing the HUD again lets it run on.
+                GameManager.Instance?.PauseGame();
                 GUIManager.Instance?.OpenScreenExplicitly(KZScreenName.AdLoader);
                 yield break;
             }
