@@ -96,7 +96,7 @@ public static class LevelSelectBuilder
         var number = Label(tile, "Text_LevelNumber", "1", 120, new Vector2(0.5f, 1), new Vector2(-85, -150), new Vector2(200, 170), FontStyle.Bold,
             Palette.BlueDeep);
         number.ShadowColor = Color.Black.WithAlpha(0.12f);
-        Outline(tile, "RouteOutline", new Vector2(0.5f, 1), new Vector2(95, -150), new Vector2(150, 130), Palette.Blue, dot: 8f);
+        Outline(tile, "RouteOutline", new Vector2(0.5f, 1), new Vector2(108, -150), new Vector2(130, 130), Palette.Blue, dot: 8f);
 
         var full = new UIImage[3];
         for (int k = 0; k < 3; k++)
