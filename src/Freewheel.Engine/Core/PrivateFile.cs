@@ -80,6 +80,33 @@ public static partial class PrivateFile
         }
     }
 
+    /// <summary>
+    /// Reads a regular file whole. Anything else at the name (a folder, a pipe, a device) is refused with an
+    /// <see cref="IOException"/>: a pipe would hold the game until something writes into it, a device could
+    /// feed it without end.
+    /// </summary>
+    public static byte[] ReadAll(string path)
+    {
+        if (Inspect(path).Kind is PathKind.Folder or PathKind.Other) throw new IOException($"{path} is not a regular file");
+        return File.ReadAllBytes(path);
+    }
+
+    /// <summary>Whether a regular file is at the name that cannot be read (no permission, an I/O error).</summary>
+    public static bool IsUnreadableFile(string path)
+    {
+        if (Inspect(path).Kind != PathKind.File) return false;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
+            stream.ReadByte();
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
     /// <summary>Removes a file or a link (never what a link points at); a missing name is fine.</summary>
     public static void Remove(string path)
     {

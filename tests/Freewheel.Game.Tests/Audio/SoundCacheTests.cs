@@ -62,6 +62,21 @@ public sealed class SoundCacheTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_at_the_sounds_name_is_not_waited_on_the_sound_is_rendered_and_cached_in_its_place()
+    {
+        string path = SoundCache.PathFor("Beep")!;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+
+        // Reading a pipe waits for a writer that never comes: the game would not get past its start.
+        var sound = Task.Run(() => SoundCache.GetOrRender("Beep", Render));
+        Assert.True(await Task.WhenAny(sound, Task.Delay(TimeSpan.FromSeconds(10))) == sound, "the cache waited on the pipe");
+        Assert.Equal(Tone, await sound);
+        Assert.Equal(Tone, SoundCache.GetOrRender("Beep", Render));
+        Assert.Equal(1, renders);
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_still_gives_the_sound()
     {
         // A file where the cache folder should be: nothing can be created inside it.

@@ -92,6 +92,34 @@ public sealed class BestRunFileTests : IDisposable
         Assert.False(File.Exists(Path.Combine(DataPaths.Directory!, "runs", "EASY-01.run.tmp")));
     }
 
+    // What stands at the best run's name where the game cannot read a run, and whether a finish may take
+    // its place. A pipe would hold the ride's start for ever (nothing writes into it) and holds no run; a
+    // file that gives an I/O error (as one the player may not read does) may hold a faster run than the
+    // next finish. (Tests run as root, which reads any file whatever its mode.)
+    public static TheoryData<string, Action<string>, bool> InTheWay => new()
+    {
+        { "a pipe", p => { using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [p]); mkfifo.WaitForExit(); }, true },
+        { "a file that cannot be read", p => File.CreateSymbolicLink(p, "/proc/self/mem"), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public async Task What_cannot_be_read_at_the_best_runs_name_gives_no_best_at_once_and_a_run_it_may_hold_is_not_written_over(
+        string what, Action<string> make, bool replaced)
+    {
+        string path = BestRuns.PathFor(Easy1)!;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        make(path);
+
+        var load = Task.Run(() => BestRuns.Load(Easy1));
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))) == load, $"reading {what} never ends");
+        var best = await load;
+        Assert.Null(best);
+        Assert.Equal(replaced, BestRuns.Offer(Run(40), best));
+        if (replaced) Assert.Equal(40, BestRuns.Load(Easy1)?.FinishStep);
+        else Assert.Equal("/proc/self/mem", new FileInfo(path).LinkTarget);
+    }
+
     [Fact]
     public void With_no_data_folder_a_finished_run_is_not_kept_and_no_level_has_a_best()
     {

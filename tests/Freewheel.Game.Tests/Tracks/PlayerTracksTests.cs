@@ -83,6 +83,23 @@ public sealed class PlayerTracksTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_named_as_a_track_is_listed_as_broken_at_once_instead_of_holding_the_list()
+    {
+        PlayerTracks.Save(new TrackDraft("Good"));
+        string pipe = Path.Combine(PlayerTracks.Folder!, "pipe.track");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+
+        // Nothing ever writes into the pipe: reading it would wait for ever, and MY TRACKS with it.
+        var listing = Task.Run(PlayerTracks.List);
+        Assert.True(await Task.WhenAny(listing, Task.Delay(TimeSpan.FromSeconds(10))) == listing, "listing the tracks waited on the pipe");
+        var list = await listing;
+        Assert.Equal(new[] { "good.track", "pipe.track" }, list.Select(t => t.FileName));
+        Assert.False(list[0].Broken);
+        Assert.True(list[1].Broken);
+        Assert.Contains("not a regular file", list[1].Error!.Message);
+    }
+
+    [Fact]
     public void Results_and_the_best_run_are_kept_by_the_files_hash_so_an_edited_track_starts_fresh()
     {
         world.Build(() => Fixtures.LevelsManager());

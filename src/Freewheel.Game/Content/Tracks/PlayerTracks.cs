@@ -41,7 +41,7 @@ public static class PlayerTracks
     {
         string shownAs = Path.Combine(FolderName, Path.GetFileName(path));
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try { bytes = PrivateFile.ReadAll(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new PlayerTrack(path, null, new LevelFileException(shownAs, 1, 1, $"the file cannot be read ({e.Message})"), "");

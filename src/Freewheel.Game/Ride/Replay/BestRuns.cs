@@ -52,7 +52,7 @@ public static class BestRuns
         try
         {
             if (!File.Exists(path)) return null;
-            bytes = File.ReadAllBytes(path);
+            bytes = PrivateFile.ReadAll(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -87,6 +87,12 @@ public static class BestRuns
         if (!run.Finished) return false;
         if (best != null && best.Finished && best.FinishStep <= run.FinishStep) return false;
         if (PathFor(run.Key) is not { } path) return false;
+        // With no best to compare, a file there that cannot be read may still hold a faster run: it stays.
+        if (best == null && PrivateFile.IsUnreadableFile(path))
+        {
+            Log.Line($"Best run: {path} cannot be read, so it is left as it is and this run is not kept.");
+            return false;
+        }
         try
         {
             RunFile.Save(path, run);
