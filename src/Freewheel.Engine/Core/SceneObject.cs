@@ -194,6 +194,13 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>As above, into a list the caller keeps (cleared first), so a walk made often allocates nothing.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        CollectInChildren(into, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;

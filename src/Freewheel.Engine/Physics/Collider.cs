@@ -44,6 +44,10 @@ public abstract class Collider : Component
     [NotCopied] internal ShapePose BuiltPose;
 
     internal List<RigidBodyShape> Shapes => shapes ??= new List<RigidBodyShape>();
+    /// <summary>Bumped by every change of size or kind, so shapes built before it are not used again.</summary>
+    [NotCopied] internal int ShapeVersion;
+    /// <summary>What <see cref="Shapes"/> were built for on a body; null when they were not built for one.</summary>
+    [NotCopied] internal BodyShapeKey? BodyShapesFor;
 
     /// <summary>Jitter shapes of this collider in the collider object's frame, scaled; no offset applied yet.</summary>
     internal abstract void CreateBaseShapes(Vector3 scale, List<(RigidBodyShape Shape, Vector3 Offset, Quaternion Rotation)> output);
@@ -63,6 +67,10 @@ public abstract class Collider : Component
     /// <summary>Subclasses call this when a size changes so the shapes are rebuilt.</summary>
     protected void ShapeChanged()
     {
+        ShapeVersion++;
         if (Registered) PhysicsModule.Of(this)?.ColliderShapeChanged(this);
     }
 }
+
+/// <summary>Everything a collider's shapes on a body follow from, but the body's centre of mass (the shapes take that as it moves).</summary>
+internal readonly record struct BodyShapeKey(int ShapeVersion, Vector3 Scale, ShapePose Pose, Vector3 BodyScale);

@@ -35,13 +35,15 @@ public sealed partial class PhysicsModule
         bodies.Insert(at, rb);
 
         // Colliders already enabled below this body (static until now, or on a body further up) move over.
-        foreach (var c in rb.Object.GetComponentsInChildren<Collider>())
+        rb.Object.GetComponentsInChildren(colliderBuffer);
+        foreach (var c in colliderBuffer)
         {
             if (!c.Registered || c.StaticOnly || NearestBody(c) != rb || c.AttachedBody == rb) continue;
             DetachCollider(c);
             c.AttachedBody = rb;
             rb.ColliderList.Add(c);
         }
+        colliderBuffer.Clear();
         RebuildBodyShapes(rb);
         ApplyMotionType(rb);
         var (v, w) = rb.TakePendingVelocities();
@@ -70,12 +72,11 @@ public sealed partial class PhysicsModule
         colliderBuffer.Clear();
         colliderBuffer.AddRange(rb.ColliderList);
         rb.ColliderList.Clear();
-        foreach (var c in colliderBuffer)
-        {
-            c.AttachedBody = null;
-            c.Shapes.Clear();
-        }
+        // The colliders keep their shapes, free once the body has left the world: a body switched off
+        // and on again (a ride put back on its start) takes them up again instead of building them anew.
+        foreach (var c in colliderBuffer) c.AttachedBody = null;
         if (!world.IsDisposed) world.Remove(jb);
+        else foreach (var c in colliderBuffer) ForgetShapes(c);
         rb.Body = null;
         rb.ShowingInterpolated = false;
         rb.HasMoveTarget = false;
@@ -178,7 +179,7 @@ public sealed partial class PhysicsModule
         {
             rb.ColliderList.Remove(c);
             c.AttachedBody = null;
-            c.Shapes.Clear();
+            ForgetShapes(c);
             if (rb.Body != null) RebuildBodyShapes(rb);
         }
         if (c.StaticBody is { } sb)
@@ -189,7 +190,7 @@ public sealed partial class PhysicsModule
                 c.ShapesReleased(c.Shapes);
             }
             c.StaticBody = null;
-            c.Shapes.Clear();
+            ForgetShapes(c);
             int i = c.StaticIndex;
             int last = staticColliders.Count - 1;
             if (i >= 0 && i <= last && staticColliders[i] == c)
@@ -218,7 +219,7 @@ public sealed partial class PhysicsModule
         c.BuiltPose = new ShapePose { Position = t.Position, Rotation = t.Rotation, Scale = t.LossyScale };
         shapeBuffer.Clear();
         c.CreateBaseShapes(t.LossyScale, shapeBuffer);
-        c.Shapes.Clear();
+        ForgetShapes(c);
         foreach (var (shape, offset, srot) in shapeBuffer)
             c.Shapes.Add(shape is TriangleShape ? shape : new ColliderShape(c, shape, offset, offset, srot.ToMatrix()));
         shapeBuffer.Clear();
@@ -248,20 +249,45 @@ public sealed partial class PhysicsModule
 
         foreach (var c in rb.ColliderList)
         {
-            c.Shapes.Clear();
-            shapeBuffer.Clear();
-            c.CreateBaseShapes(c.Transform.LossyScale, shapeBuffer);
             var rel = c.BuiltPose;
-            foreach (var (shape, offset, srot) in shapeBuffer)
+            var scale = c.Transform.LossyScale;
+            var key = new BodyShapeKey(c.ShapeVersion, scale, rel, bodyScale);
+            if (c.BodyShapesFor == key && AllFree(c.Shapes))
             {
-                var bodyOffset = rel.Position * bodyScale + Vector3.Transform(offset, rel.Rotation);
-                c.Shapes.Add(new ColliderShape(c, shape, bodyOffset, bodyOffset - com, Quaternion.Normalize(rel.Rotation * srot).ToMatrix()));
+                // The same shapes as last built for this body, only the centre of mass to follow.
+                foreach (var s in c.Shapes)
+                    if (s is ColliderShape cs) cs.Translation = (cs.BodyOffset - com).ToJ();
             }
-            shapeBuffer.Clear();
+            else
+            {
+                c.Shapes.Clear();
+                shapeBuffer.Clear();
+                c.CreateBaseShapes(scale, shapeBuffer);
+                foreach (var (shape, offset, srot) in shapeBuffer)
+                {
+                    var bodyOffset = rel.Position * bodyScale + Vector3.Transform(offset, rel.Rotation);
+                    c.Shapes.Add(new ColliderShape(c, shape, bodyOffset, bodyOffset - com, Quaternion.Normalize(rel.Rotation * srot).ToMatrix()));
+                }
+                shapeBuffer.Clear();
+                c.BodyShapesFor = key;
+            }
             if (c.Shapes.Count > 0) jb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         }
         jb.Position = (objectPos + Vector3.Transform(com, rot)).ToJ();
         SetJitterMass(rb);
+    }
+
+    private static void ForgetShapes(Collider c)
+    {
+        c.Shapes.Clear();
+        c.BodyShapesFor = null;
+    }
+
+    private static bool AllFree(List<RigidBodyShape> shapes)
+    {
+        foreach (var s in shapes)
+            if (s.RigidBody != null) return false;
+        return true;
     }
 
     /// <summary>Mass, centre or tensor changed: refresh what follows from the colliders and hand it to Jitter.</summary>

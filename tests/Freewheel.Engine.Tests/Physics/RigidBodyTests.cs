@@ -23,6 +23,40 @@ public class RigidBodyTests
         return rb;
     }
 
+    public enum WhileOff { Nothing, ColliderGrown, CentreOfMassMoved }
+
+    // A body switched off and on again takes up the shapes it had: they must still be the ones its
+    // colliders and centre of mass call for then.
+    [Theory]
+    [InlineData(WhileOff.Nothing, 0.5f)]
+    [InlineData(WhileOff.ColliderGrown, 1f)]
+    [InlineData(WhileOff.CentreOfMassMoved, 0.5f)]
+    public void A_body_switched_off_and_on_again_rests_by_the_shape_it_has_then(WhileOff change, float restY)
+    {
+        using var w = new PhysicsWorld();
+        SceneObject crate = null!;
+        BoxCollider box = null!;
+        w.Build(() =>
+        {
+            PhysicsScenes.Ground(0f);
+            crate = new SceneObject("crate");
+            crate.Transform.Position = new Vector3(0f, 2f, 0f);
+            crate.AddComponent<RigidBody>(b => b.Mass = 2f);
+            box = new SceneObject("box", crate).AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+        });
+        w.Seconds(2f);
+        Assert.InRange(crate.Transform.Position.Y, 0.47f, 0.53f);
+
+        crate.SetActive(false);
+        crate.Transform.Position = new Vector3(0f, 2f, 0f);
+        if (change == WhileOff.ColliderGrown) box.Size = new Vector3(2f);
+        if (change == WhileOff.CentreOfMassMoved) crate.GetComponent<RigidBody>()!.CenterOfMass = new Vector3(0f, -0.3f, 0f);
+        crate.SetActive(true);
+        w.Seconds(3f);
+
+        Assert.InRange(crate.Transform.Position.Y, restY - 0.03f, restY + 0.03f);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.5f, 37f)]
