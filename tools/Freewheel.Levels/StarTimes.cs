@@ -6,8 +6,8 @@ namespace Freewheel.Levels;
 
 /// <summary>
 /// Sets a level's star time from the route bot's times: the first cycle earns exactly two stars and
-/// the fastest three. The bots ride without ads, but a player's clock counts whole seconds and goes on
-/// through the ad overlay's few, so the star time keeps the widest margin that still fits both.
+/// the fastest three. The ride clock counts whole seconds, and a player rides a second or two either
+/// side of a bot, so the star time keeps the widest margin that still fits both.
 /// </summary>
 public static partial class StarTimes
 {
