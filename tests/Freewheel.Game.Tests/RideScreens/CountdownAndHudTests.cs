@@ -127,16 +127,11 @@ public sealed class CountdownAndHudTests
     public void The_ad_overlay_opens_20_to_24_s_after_each_showing_and_never_while_the_hud_is_hidden()
     {
         using var rig = new RideScreensRig().Riding();
-        rig.InterstitialReady();
         rig.Run(19.9f);
         Assert.Equal(KZScreenName.Hud, rig.Current);
         Assert.True(rig.World.Host.RunUntil(() => rig.Current == KZScreenName.AdLoader, 4.2f));
-        // The ride's time stands still under the ad break and runs on after it.
-        float timer = rig.Game.timer;
-        Assert.True(rig.World.Host.RunUntil(() => rig.Current == KZScreenName.Hud, 3.5f), "the ad break did not close by itself");
-        Assert.Equal(timer, rig.Game.timer);
-        rig.Run(2.05f);
-        Assert.Equal(timer + 2f, rig.Game.timer);
+        rig.Gui.Back();
+        Assert.Equal(KZScreenName.Hud, rig.Current);
 
         // Paused at once after the return: that showing's routine ends with the hidden HUD.
         rig.Screens.Hud.Button_PauseClicked();
@@ -144,41 +139,8 @@ public sealed class CountdownAndHudTests
         Assert.Equal(KZScreenName.Pause, rig.Current);
 
         rig.Screens.Pause.Button_ResumeClicked();
-        rig.InterstitialReady();
-        rig.Ads.timeInterstitialShown = -1f;
         rig.Run(19.9f);
         Assert.Equal(KZScreenName.Hud, rig.Current);
         Assert.True(rig.World.Host.RunUntil(() => rig.Current == KZScreenName.AdLoader, 4.2f));
-    }
-
-    // What stands between the ride and an ad when the HUD's wait ends.
-    private static void StandInTheWay(string what, RideScreensRig rig)
-    {
-        switch (what)
-        {
-            case "ads switched off: no network": rig.Ads.interstitialImplements!.Clear(); break;
-            case "the last one shown a moment ago": rig.InterstitialReady(); rig.Ads.timeInterstitialShown = (float)Runtime.Current.Clock.GameTimeD; break;
-        }
-    }
-
-    [Theory]
-    [InlineData("none loaded yet")]
-    [InlineData("ads switched off: no network")]
-    [InlineData("the last one shown a moment ago")]
-    public void With_no_ad_to_follow_the_overlay_never_holds_the_ride_and_the_next_wait_tries_again(string what)
-    {
-        using var rig = new RideScreensRig().Riding();
-        rig.Run(19.9f);
-        StandInTheWay(what, rig);
-        bool held = false;
-        rig.World.Host.RunUntil(() => { held |= rig.Current != KZScreenName.Hud || Clock.TimeScale != 1f; return held; }, 4.2f);
-        Assert.False(held, $"{what}: the ride was held ({rig.Current}, time scale {Clock.TimeScale})");
-
-        // Once an ad is ready, and the last well in the past, the next wait brings the overlay.
-        if (rig.Ads.interstitialImplements!.Count == 0) return;
-        Assert.True(rig.Adapter.IsInterstitialRequested() || rig.Adapter.IsInterstitialLoaded(), $"{what}: no interstitial was asked for");
-        rig.InterstitialReady();
-        rig.Ads.timeInterstitialShown = -1f;
-        Assert.True(rig.World.Host.RunUntil(() => rig.Current == KZScreenName.AdLoader, 24.2f), $"{what}: the next wait did not open the overlay");
     }
 }

@@ -123,14 +123,6 @@ internal sealed class RideScreensRig : IDisposable
         Ads.RewardedLoaded(Adapter);
     }
 
-    /// <summary>Stands for the network: an interstitial is ready to show.</summary>
-    public void InterstitialReady()
-    {
-        Adapter.interstitialRequested = false;
-        Adapter.interstitialLoaded = true;
-        Ads.InterstitialLoaded(Adapter);
-    }
-
     /// <summary>Stands for the network reporting the reward of the video on show.</summary>
     public void RewardEarned() => Ads.RewardedCompleted(Adapter);
 

@@ -14,9 +14,8 @@ namespace Freewheel.Game.UI.Ride;
 /// <summary>
 /// The screen during the ride: level caption, running time, pause and the two stunt buttons. Each
 /// activation lets the ride run (time scale 1, timer counting, cycle physics on); each showing asks
-/// for the banner and, every 20 to 24 s of real time while the HUD is shown (drawn from the ride's
-/// seeded draws), opens the ad overlay once an interstitial is ready to follow it, unless the ride
-/// goes without ads.
+/// for the banner and opens the ad overlay 20 to 24 s of real time later (drawn from the ride's
+/// seeded draws) if the HUD is still shown, unless the ride goes without ads.
 /// </summary>
 public sealed class Screen_GameplayHUD : KZScreen
 {
@@ -53,8 +52,6 @@ public sealed class Screen_GameplayHUD : KZScreen
 
     public override void Show()
     {
-        // In front again, the ride runs: after the ad break too, which covers the HUD without hiding it.
-        if (GameManager.Instance is { } game) game.isPaused = false;
         if (Object.ActiveInHierarchy && !RideSession.WithoutAds) StartRoutine(InterstitialRoutine());
         if (!LevelsManager.TestRideOn) KZAdsManager.Instance?.ShowBanner();
     }
@@ -133,26 +130,10 @@ public sealed class Screen_GameplayHUD : KZScreen
         }
     }
 
-    // The overlay holds the ride for 3.2 s on the way to an ad: it is opened only when an ad will
-    // follow. Otherwise (ads off, none loaded yet, the last one too recent) the ride goes on, one is
-    // asked for, and the next wait tries again.
     private IEnumerator InterstitialRoutine()
     {
-        while (true)
-        {
-            int seconds = RideSession.Draws.Next(InterstitialMinSeconds, InterstitialMaxSeconds + 1);
-            yield return new WaitRealSeconds(seconds);
-            if (!Object.ActiveInHierarchy) yield break;
-            var ads = KZAdsManager.Instance;
-            if (ads != null && ads.IsInterstitialReadyToShow())
-            {
-                // The ride's time stands still under the ad break, as under the pause screen: an ad
-                // must not cost the player a star. Showing the HUD again lets it run on.
-                GameManager.Instance?.PauseGame();
-                GUIManager.Instance?.OpenScreenExplicitly(KZScreenName.AdLoader);
-                yield break;
-            }
-            ads?.RequestInterstitial();
-        }
+        int seconds = RideSession.Draws.Next(InterstitialMinSeconds, InterstitialMaxSeconds + 1);
+        yield return new WaitRealSeconds(seconds);
+        if (Object.ActiveInHierarchy) GUIManager.Instance?.OpenScreenExplicitly(KZScreenName.AdLoader);
     }
 }
