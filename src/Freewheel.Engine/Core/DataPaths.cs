@@ -98,6 +98,14 @@ public static class DataPaths
         return home.Length > 0 ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
     }
 
+    /// <summary>Makes a folder inside the data folder (runs/, sounds/, tracks/) as the data folder itself is
+    /// made: each missing folder on the way the user's alone.</summary>
+    public static void CreateFolder(string path)
+    {
+        if (OperatingSystem.IsWindows()) System.IO.Directory.CreateDirectory(path);
+        else CreatePrivately(Path.GetFullPath(path));
+    }
+
     // Each missing folder on the way is made 0700 (creating the whole path at once gives the parents the default mode).
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     private static void CreatePrivately(string full)
@@ -129,8 +137,7 @@ public static class DataPaths
             }
             if (!System.IO.Directory.Exists(full))
             {
-                if (OperatingSystem.IsWindows()) System.IO.Directory.CreateDirectory(full);
-                else CreatePrivately(full);
+                CreateFolder(full);
             }
             if (!OperatingSystem.IsWindows())
             {

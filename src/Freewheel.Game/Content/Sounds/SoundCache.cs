@@ -80,7 +80,7 @@ public static class SoundCache
         string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            DataPaths.CreateFolder(Path.GetDirectoryName(path)!);
             var body = MemoryMarshal.AsBytes(samples.AsSpan());
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
             {

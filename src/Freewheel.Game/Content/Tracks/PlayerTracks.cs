@@ -65,7 +65,7 @@ public static class PlayerTracks
     public static string Save(TrackDraft draft, string? existingPath = null)
     {
         var folder = Folder ?? throw new IOException(DataPaths.Problem ?? "there is no data folder this session");
-        Directory.CreateDirectory(folder);
+        DataPaths.CreateFolder(folder);
         string stem = SafeFileName(draft.Name);
         string path = Path.Combine(folder, stem + LevelLibrary.Extension);
         bool ours(string p) => existingPath != null && string.Equals(Path.GetFullPath(p), Path.GetFullPath(existingPath), StringComparison.Ordinal);

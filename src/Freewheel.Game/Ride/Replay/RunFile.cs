@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Hashing;
 using System.Numerics;
 using System.Text;
+using Freewheel.Engine.Core;
 using Freewheel.Engine.Storage;
 
 namespace Freewheel.Game.Ride.Replay;
@@ -120,7 +121,7 @@ public static class RunFile
     /// <summary>Writes the run so that a crash leaves either the old file or the new one.</summary>
     public static void Save(string path, RideRecording run)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        DataPaths.CreateFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
         AtomicFile.Write(path, ToBytes(run));
     }
 
