@@ -222,6 +222,27 @@ public sealed class MyTracksFlowTests
     }
 
     [Fact]
+    public void The_page_arrows_turn_only_where_there_is_a_page()
+    {
+        using var player = new Player();
+        player.Launch();
+        player.WaitFor(KZScreenName.Main);
+        Directory.CreateDirectory(PlayerTracks.Folder!);
+        // One more track than a page holds.
+        for (int i = 1; i <= Screen_MyTracks.PerPage + 1; i++)
+            File.WriteAllText(Path.Combine(PlayerTracks.Folder!, $"t{i}.track"), $"name Track {i}\ntheme meadow\nwidth 5.5\nseed 3\nstar_time 60\nboost 22\nstraight 20\nfinish\n");
+
+        OpenMyTracks(player);
+        Assert.True(player.Sees("PAGE 1/2"));
+        Assert.False(Player.CanPress("<"));
+        player.Press(">");
+        player.WaitUntil(() => player.Sees("PAGE 2/2"), 2f, "the second page");
+        Assert.False(Player.CanPress(">"));
+        player.Press("<");
+        player.WaitUntil(() => player.Sees("PAGE 1/2"), 2f, "the first page again");
+    }
+
+    [Fact]
     public void A_test_ride_left_through_the_pause_menu_leaves_the_next_levels_Escape_to_pause_it()
     {
         using var player = new Player();

@@ -64,9 +64,9 @@ public static class MyTracksBuilder
         }
         var empty = Label(container, "Empty", "No tracks yet: NEW TRACK builds one from the game's own pieces.", 40, Centre, new Vector2(0, 100), new Vector2(1400, 80));
 
-        TextButton(container, "button_Previous", "<", new Vector2(0.5f, 0), new Vector2(-560, 150), new Vector2(120, 110), Palette.Slate, () => screen!.Turn(-1));
+        var previous = TextButton(container, "button_Previous", "<", new Vector2(0.5f, 0), new Vector2(-560, 150), new Vector2(120, 110), Palette.Slate, () => screen!.Turn(-1));
         var page = Label(container, "Page", "", 40, new Vector2(0.5f, 0), new Vector2(-330, 150), new Vector2(300, 80), FontStyle.Bold);
-        TextButton(container, "button_Next", ">", new Vector2(0.5f, 0), new Vector2(-100, 150), new Vector2(120, 110), Palette.Slate, () => screen!.Turn(1));
+        var next = TextButton(container, "button_Next", ">", new Vector2(0.5f, 0), new Vector2(-100, 150), new Vector2(120, 110), Palette.Slate, () => screen!.Turn(1));
         TextButton(container, "button_NewTrack", "NEW TRACK", new Vector2(0.5f, 0), new Vector2(330, 150), new Vector2(480, 120), Palette.Orange,
             () => screen!.NewTrack(), fontSize: Fonts.BigButton).FocusFirst = true;
 
@@ -82,6 +82,8 @@ public static class MyTracksBuilder
             s.starFills = stars;
             s.outlines = outlines;
             s.pageText = page;
+            s.previousButton = previous;
+            s.nextButton = next;
             s.emptyText = empty;
         });
         return screen;

@@ -30,6 +30,8 @@ public sealed class Screen_MyTracks : KZScreen
     public UIImage[][] starFills = [];
     public RouteOutline[] outlines = [];
     public UIText? pageText, emptyText;
+    /// <summary>The page arrows: each is dimmed where there is no page to turn to.</summary>
+    public UIButton? previousButton, nextButton;
     public int page;
 
     private IReadOnlyList<PlayerTrack> tracks = [];
@@ -110,6 +112,8 @@ public sealed class Screen_MyTracks : KZScreen
             if (r < outlines.Length) outlines[r].Show(Route(track));
         }
         if (pageText != null) pageText.Text = $"PAGE {page + 1}/{Pages}";
+        if (previousButton != null) previousButton.Interactable = page > 0;
+        if (nextButton != null) nextButton.Interactable = page < Pages - 1;
         if (emptyText != null) emptyText.Object.SetActive(tracks.Count == 0);
     }
 
