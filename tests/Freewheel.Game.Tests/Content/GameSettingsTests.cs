@@ -18,18 +18,29 @@ public class GameSettingsTests
         Assert.DoesNotContain(Log.Captured, l => l.StartsWith("Settings:"));
     }
 
+    // What stands at the settings file's name, and a word its log line holds.
+    public static TheoryData<string, Action<string>, string> Broken => new()
+    {
+        { "not JSON", p => File.WriteAllText(p, "{ not json"), "could not read" },
+        { "an array", p => File.WriteAllText(p, "[1, 2]"), "does not hold an object" },
+        { "empty", p => File.WriteAllText(p, ""), "could not read" },
+        { "a folder", p => Directory.CreateDirectory(p), "not a regular file" },
+        // Nothing ever writes into it: reading it would hold the game's start for ever.
+        { "a pipe", p => { using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [p]); mkfifo.WaitForExit(); }, "not a regular file" },
+    };
+
     [Theory]
-    [InlineData("{ not json")]
-    [InlineData("[1, 2]")]
-    [InlineData("")]
-    public void A_broken_file_is_logged_and_defaults_serve(string content)
+    [MemberData(nameof(Broken))]
+    public async Task A_broken_file_is_logged_and_defaults_serve(string what, Action<string> make, string logged)
     {
         using var host = GameComposition.Headless();
         var path = Path.Combine(Directory.CreateTempSubdirectory("fw-settings").FullName, "settings.json");
-        File.WriteAllText(path, content);
+        make(path);
         Log.ClearCaptured();
-        GameSettings.Load(path);
-        Assert.Contains(Log.Captured, l => l.StartsWith("Settings:") && l.Contains("using defaults"));
+        var load = Task.Run(() => GameSettings.Load(path));
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))) == load, $"reading {what} never ends");
+        await load;
+        Assert.Contains(Log.Captured, l => l.StartsWith("Settings:") && l.Contains("using defaults") && l.Contains(logged));
         Assert.Equal("fallback", GameSettings.String("links.privacyPolicy", "fallback"));
         Assert.Equal(5.0, GameSettings.Number("remoteConfig.timeoutSeconds", 5.0));
         GameSettings.Load();

@@ -24,7 +24,9 @@ public static class GameSettings
         root = null;
         try
         {
-            root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            // A folder or a pipe in the file's place is refused at once rather than read (a pipe would never end).
+            string text = System.Text.Encoding.UTF8.GetString(PrivateFile.ReadAll(path)).TrimStart('\uFEFF');
+            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (root is not JsonObject) { Log.Line($"Settings: {path} does not hold an object; using defaults."); root = null; }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
