@@ -6,7 +6,8 @@ namespace Freewheel.Game.Platform;
 /// <summary>
 /// The last good configuration, kept as a file in the data folder so that an offline start still knows
 /// it. Written atomically (<see cref="AtomicFile"/>), so a crash leaves the old or the new document. A
-/// damaged file is logged and counts as no cache; a folder (or a pipe) in its place is logged once and left alone.
+/// damaged file is logged and counts as no cache; a folder (or a pipe) in its place, or a file that cannot be read,
+/// is logged once and left alone.
 /// With no data folder there is no cache: reads find nothing and writes keep nothing.
 /// </summary>
 public sealed class RemoteConfigCache
@@ -68,15 +69,21 @@ public sealed class RemoteConfigCache
         }
     }
 
-    // A folder, a pipe or a device in the cache's place: no cache, said once.
+    // A folder, a pipe or a device in the cache's place, or a file that cannot be read (it is not written
+    // over either): no cache, said once.
     private static bool IsInTheWay(string path)
     {
         var kind = PrivateFile.Inspect(path).Kind;
-        if (kind is PathKind.Missing or PathKind.File) return false;
+        if (kind is PathKind.Missing || kind is PathKind.File && !PrivateFile.IsUnreadableFile(path)) return false;
+        string what = kind switch
+        {
+            PathKind.Folder => "a folder",
+            PathKind.File => "a file that cannot be read",
+            _ => "not a regular file",
+        };
         lock (FoldersReported)
         {
-            if (FoldersReported.Add(path))
-                Log.Line($"Remote config: {path} is {(kind == PathKind.Folder ? "a folder" : "not a regular file")}, so there is no cache; it is left alone.");
+            if (FoldersReported.Add(path)) Log.Line($"Remote config: {path} is {what}, so there is no cache; it is left alone.");
         }
         return true;
     }

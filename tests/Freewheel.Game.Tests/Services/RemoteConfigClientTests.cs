@@ -215,9 +215,12 @@ public sealed class RemoteConfigClientTests : IDisposable
     [Theory]
     [InlineData("a folder")]
     [InlineData("not a regular file")]
-    public void A_folder_or_a_pipe_at_the_caches_place_is_logged_once_and_left_alone(string kind)
+    [InlineData("a file that cannot be read")]
+    public void A_folder_a_pipe_or_an_unreadable_file_at_the_caches_place_is_logged_once_and_left_alone(string kind)
     {
         if (kind == "a folder") Directory.CreateDirectory(CachePath);
+        // An I/O error on reading, as a file the player may not read gives. (Tests run as root, which reads any file.)
+        else if (kind == "a file that cannot be read") File.CreateSymbolicLink(CachePath, "/proc/self/mem");
         else
         {
             using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [CachePath]);
@@ -230,6 +233,7 @@ public sealed class RemoteConfigClientTests : IDisposable
         }
         Assert.Single(GameWorld.LogLines($"is {kind}, so there is no cache"));
         Assert.True(Directory.Exists(CachePath) || kind != "a folder");
+        Assert.True(new FileInfo(CachePath).LinkTarget == "/proc/self/mem" || kind != "a file that cannot be read", "the cache was written over the file it could not read");
         Assert.False(File.Exists(CachePath + ".tmp"));
     }
 
