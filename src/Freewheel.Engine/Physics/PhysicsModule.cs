@@ -47,6 +47,7 @@ public sealed partial class PhysicsModule : EngineModule
         };
         world.BroadPhaseFilter = new CollisionFilter(this);
         world.DynamicTree.Filter = NotBothStatic;
+        PairTable.StartSmall(world.DynamicTree);
         rayPre = RayPreFilter;
     }
 
@@ -65,6 +66,8 @@ public sealed partial class PhysicsModule : EngineModule
     internal int AwakeShapeCount => world.DynamicTree.Proxies.ActiveCount;
     /// <summary>Pairs of shapes whose boxes overlap, which the broadphase looks at each step.</summary>
     internal int CandidatePairCount => world.DynamicTree.HashSetInfo.Count;
+    /// <summary>Slots in the broadphase's table of candidate pairs, which it sweeps each step.</summary>
+    internal int CandidatePairSlots => world.DynamicTree.HashSetInfo.TotalSize;
 
     internal static PhysicsModule? Of(Component c)
     {

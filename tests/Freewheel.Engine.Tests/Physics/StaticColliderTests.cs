@@ -26,6 +26,26 @@ public class StaticColliderTests
         Assert.True(w.Module.CandidatePairCount > 0, "the box came down on the track, so its pairs are candidates");
     }
 
+    [Fact]
+    public void TheCandidatePairTableStartsSmallAndGrowsWithoutLosingAContact()
+    {
+        using var w = new PhysicsWorld();
+        var boxes = new List<SceneObject>();
+        w.Build(() =>
+        {
+            Grid(20);
+            for (int i = 0; i < 81; i++)
+                boxes.Add(PhysicsScenes.DynamicBox(new Vector3(i % 9 * 2f - 8f, 0f, i / 9 * 2f - 8f), new Vector3(1.2f, 1f, 1.2f)));
+        });
+        w.Steps(1);
+        Assert.Equal(PairTable.StartSlots, w.Module.CandidatePairSlots);
+        w.Seconds(2f);
+        // Each box lies across several triangles: more pairs than the small table holds, so it grew.
+        Assert.True(w.Module.CandidatePairCount > PairTable.StartSlots / 2, $"{w.Module.CandidatePairCount} pairs");
+        Assert.True(w.Module.CandidatePairSlots >= 2 * w.Module.CandidatePairCount);
+        Assert.All(boxes, b => Assert.InRange(b.Transform.Position.Y, -1.6f, -1.4f));
+    }
+
     /// <summary>A flat square of n × n cells, two triangles each, facing up.</summary>
     private static void Grid(int n)
     {
