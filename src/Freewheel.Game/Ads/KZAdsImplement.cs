@@ -66,11 +66,19 @@ public abstract class KZAdsImplement : Component
     protected Action<T> OnMainThread<T>(Action<T> handler)
     {
         var d = dispatcher ??= MainThreadDispatcher.Current;
-        var values = new System.Collections.Concurrent.ConcurrentQueue<T>();
-        Action run = () => { if (values.TryDequeue(out var value) && IsAlive) handler(value); };
+        // A plain queue under its own lock: a concurrent one sets out 32 slots for every callback made,
+        // and a request makes a few of them while the ride stands still under the ad break.
+        var values = new Queue<T>();
+        Action run = () =>
+        {
+            T value;
+            lock (values)
+                if (!values.TryDequeue(out value!)) return;
+            if (IsAlive) handler(value);
+        };
         return value =>
         {
-            values.Enqueue(value);
+            lock (values) values.Enqueue(value);
             d.Post(run);
         };
     }

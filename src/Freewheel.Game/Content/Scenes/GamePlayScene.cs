@@ -28,6 +28,8 @@ public static class GamePlayScene
     public static void Build()
     {
         LongLivedManagers.Build();
+        // Once per process, before the first ride: Jitter's first contact would allocate in a riding frame.
+        PhysicsWarmUp.Run();
         // The top bar shows the current avatar over the ride's screens, and its avatar screen needs the catalogue.
         AvatarCatalogue.BuildManager();
         // Developers start a chosen level straight from the command line (see DeveloperLevelChoice).

@@ -47,6 +47,8 @@ public static class RideSession
     private static CycleSnapshot? snapshot;
     private static readonly List<SceneObject> passedCheckpoints = new();
     private static int checkpointsThisRide;
+    // Kept from one let-go to the next, so finding the pedals allocates nothing; emptied after each use.
+    private static readonly List<pedalControls> pedalsBuffer = new();
 
     /// <summary>As a fresh launch has it: no best run, no replay asked for, no split or finish shown.</summary>
     public static void Reset()
@@ -150,13 +152,15 @@ public static class RideSession
             ResetWheel(bike.coll_frontWheel, bike.normalFrontSuspSpring);
             ResetWheel(bike.coll_rearWheel, bike.normalRearSuspSpring);
         }
-        foreach (var pedals in cycle.GetComponentsInChildren<pedalControls>(includeInactive: true))
+        cycle.GetComponentsInChildren(pedalsBuffer, includeInactive: true);
+        foreach (var pedals in pedalsBuffer)
         {
             pedals.StopAllRoutines();
             pedals.energy = 0f;
             pedals.stuntIsOn = false;
             pedals.inStunt = false;
         }
+        pedalsBuffer.Clear();
         cycle.GetComponent<VehicleController>()?.ResetRide();
         biker_logic_anim.ragdollLaunched = false;
         if (ControlHub.instance is { IsAlive: true } hub)

@@ -1,0 +1,42 @@
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Freewheel.Engine.Physics;
+
+/// <summary>
+/// Jitter's first contact in a process sets up what it keeps for all later ones (about 36 KB, and the
+/// code that goes with it), which would otherwise fall in the middle of the first ride. This steps a
+/// throwaway world of its own, once per process, until a box, a ball and a capsule rest on a
+/// triangle mesh: the game's world, its bodies and their order are not touched.
+/// </summary>
+public static class PhysicsWarmUp
+{
+    private static int done;
+
+    /// <summary>Runs the warm-up the first time it is called in a process; later calls return at once.</summary>
+    public static void Run()
+    {
+        if (Interlocked.Exchange(ref done, 1) != 0) return;
+        using var world = new World { SolveMode = SolveMode.Deterministic, SubstepCount = 4, SolverIterations = (4, 2) };
+        PairTable.StartSmall(world.DynamicTree);
+        JVector[] corners = [new(-20, 0, -20), new(20, 0, -20), new(20, 0, 20), new(-20, 0, 20)];
+        var mesh = new TriangleMesh(corners, [0, 2, 1, 0, 3, 2], true);
+        var ground = world.CreateRigidBody();
+        ground.MotionType = MotionType.Static;
+        foreach (var triangle in TriangleShape.CreateAllShapes(mesh)) ground.AddShape(triangle, MassInertiaUpdateMode.Preserve);
+        Drop(world, new BoxShape(1f), new JVector(0f, 0.6f, 0f));
+        Drop(world, new SphereShape(0.5f), new JVector(1.5f, 0.6f, 0f));
+        Drop(world, new CapsuleShape(0.3f, 1f), new JVector(-1.5f, 0.9f, 0f));
+        // The bodies touch down within a few steps; a few more settle the contacts.
+        for (int i = 0; i < 30; i++) world.Step(1f / 60f, false);
+    }
+
+    private static void Drop(World world, RigidBodyShape shape, JVector at)
+    {
+        var body = world.CreateRigidBody();
+        body.AddShape(shape);
+        body.Position = at;
+    }
+}
