@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 
 namespace Freewheel.Engine.Core;
 
@@ -135,14 +136,17 @@ public abstract class Component
     public bool IsCallPending(string methodName) => owner != null && owner.Runtime.DelayedCalls.IsPending(this, methodName);
 
     // Looked up once per type and name: a call made again (each skid mark's end) asks no reflection.
-    private static readonly Dictionary<(Type, string), MethodInfo?> FoundMethods = new();
+    // The method is bound to a delegate, not invoked through reflection, whose first two calls of each
+    // method allocate (about 1.6 KB, in the middle of a ride).
+    private static readonly Dictionary<(Type, string), Action<Component>?> FoundMethods = new();
 
-    private static MethodInfo? FindMethod(Type type, string name)
+    private static Action<Component>? FindMethod(Type type, string name)
     {
         lock (FoundMethods)
         {
             if (FoundMethods.TryGetValue((type, name), out var found)) return found;
-            found = LookUpMethod(type, name);
+            var method = LookUpMethod(type, name);
+            found = method == null ? null : Bind(method);
             FoundMethods[(type, name)] = found;
             return found;
         }
@@ -156,6 +160,25 @@ public abstract class Component
             if (m != null) return m;
         }
         return null;
+    }
+
+    private static Action<Component> Bind(MethodInfo method)
+    {
+        // A method that returns something cannot be an Action; it is rare, and invoked as before.
+        if (method.ReturnType != typeof(void))
+            return c =>
+            {
+                try { method.Invoke(c, null); }
+                catch (TargetInvocationException e) when (e.InnerException != null) { ExceptionDispatchInfo.Throw(e.InnerException); }
+            };
+        var bind = typeof(Component).GetMethod(nameof(BindTo), BindingFlags.Static | BindingFlags.NonPublic)!;
+        return (Action<Component>)bind.MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
+    }
+
+    private static Action<Component> BindTo<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return c => call((T)c);
     }
 
     // ---------------------------------------------------------------- removal

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Freewheel.Engine.Core;
 
 /// <summary>Method calls by name, due after seconds of game time.</summary>
@@ -16,14 +14,14 @@ internal sealed class DelayedCalls
     {
         public Component Target = null!;
         public string Name = "";
-        public MethodInfo Method = null!;
+        public Action<Component> Method = null!;
         public double DueAt;
         public bool Cancelled;
     }
 
     public DelayedCalls(Runtime rt) { this.rt = rt; }
 
-    public void Add(Component target, string name, MethodInfo method, float seconds)
+    public void Add(Component target, string name, Action<Component> method, float seconds)
     {
         var e = free.Count > 0 ? free.Pop() : new Entry();
         e.Target = target;
@@ -80,8 +78,8 @@ internal sealed class DelayedCalls
         foreach (var e in due)
         {
             if (e.Cancelled || !e.Target.IsAlive) continue;
-            try { e.Method.Invoke(e.Target, null); }
-            catch (TargetInvocationException ex) { Log.Line($"Delayed call {e.Target.GetType().Name}.{e.Name} failed: {ex.InnerException}"); }
+            try { e.Method(e.Target); }
+            catch (Exception ex) { Log.Line($"Delayed call {e.Target.GetType().Name}.{e.Name} failed: {ex}"); }
         }
         // Only now, so a call run above that makes a call never takes an entry still in this list.
         foreach (var e in due) Release(e);

@@ -135,6 +135,38 @@ public class TimeTests
         Assert.Contains(Log.Captured, l => l.Contains("NoSuchMethod"));
     }
 
+    private class CallTargetBase : Component
+    {
+        public readonly List<string> Calls = new();
+        private void Inherited() => Calls.Add("inherited");
+    }
+
+    private sealed class CallTarget : CallTargetBase
+    {
+        private int Counted() { Calls.Add("counted"); return Calls.Count; }
+        private void Fails() => throw new InvalidOperationException("the call's own fault");
+        private void Last() => Calls.Add("last");
+    }
+
+    [Fact]
+    public void Delayed_calls_reach_a_base_class_method_and_one_that_returns_a_value_and_a_failing_one_is_logged_and_stops_none()
+    {
+        using var host = new HeadlessHost();
+        var t = new SceneObject("t").AddComponent<CallTarget>();
+        Log.ClearCaptured();
+        t.CallLater("Inherited", 0.1f);
+        t.CallLater("Counted", 0.1f);
+        t.CallLater("Fails", 0.1f);
+        t.CallLater("Last", 0.1f);
+        host.RunSeconds(0.2f);
+        Assert.Equal(["inherited", "counted", "last"], t.Calls);
+        Assert.Contains(Log.Captured, l => l.Contains("CallTarget.Fails failed") && l.Contains("the call's own fault"));
+        // Made again, the same calls run again (the lookup is kept per type and name).
+        t.CallLater("Inherited", 0f);
+        host.Step();
+        Assert.Equal(["inherited", "counted", "last", "inherited"], t.Calls);
+    }
+
     [Fact]
     public void Delayed_calls_freeze_with_game_time()
     {
