@@ -48,6 +48,7 @@ public sealed partial class PhysicsModule : EngineModule
         world.BroadPhaseFilter = new CollisionFilter(this);
         world.DynamicTree.Filter = NotBothStatic;
         PairTable.StartSmall(world.DynamicTree);
+        PhysicsWarmUp.StartEarly();
         rayPre = RayPreFilter;
     }
 

@@ -10,6 +10,11 @@ namespace Freewheel.Engine.Physics;
 /// code that goes with it), which would otherwise fall in the middle of the first ride. This steps a
 /// throwaway world of its own, once per process, until a box, a ball and a capsule rest on a
 /// triangle mesh: the game's world, its bodies and their order are not touched.
+/// Part of that setup is the thread's own (the ride's thread must run it itself), part is the code:
+/// the first physics module of a process has a worker thread step such a world while the menu is up,
+/// so the code is ready and the ride's own warm-up, on the main thread as the ride scene is built,
+/// costs little. The two worlds share only Jitter's id counter, and ids taken between a ride's own
+/// leave that ride's order, which is all the solver sorts by.
 /// </summary>
 public static class PhysicsWarmUp
 {
@@ -19,6 +24,27 @@ public static class PhysicsWarmUp
     public static void Run()
     {
         if (Interlocked.Exchange(ref done, 1) != 0) return;
+        StepThrowawayWorld();
+    }
+
+    private static int startedEarly;
+
+    /// <summary>Steps a throwaway world on a worker thread, the first time it is called in a process.</summary>
+    public static void StartEarly()
+    {
+        if (Interlocked.Exchange(ref startedEarly, 1) != 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => TryStepThrowawayWorld(), null);
+    }
+
+    /// <summary>The worker's run: only speed depends on it, so a failure is logged and the ride pays as before.</summary>
+    internal static bool TryStepThrowawayWorld()
+    {
+        try { StepThrowawayWorld(); return true; }
+        catch (Exception e) { Core.Log.Line($"Physics warm-up on a worker thread failed: {e.Message}"); return false; }
+    }
+
+    private static void StepThrowawayWorld()
+    {
         using var world = new World { SolveMode = SolveMode.Deterministic, SubstepCount = 4, SolverIterations = (4, 2) };
         PairTable.StartSmall(world.DynamicTree);
         JVector[] corners = [new(-20, 0, -20), new(20, 0, -20), new(20, 0, 20), new(-20, 0, 20)];
