@@ -82,8 +82,27 @@ public sealed class KZAdmobImplementation : KZAdsImplement
     public AdRequest CreateAdRequest()
     {
         var s = StartNetwork();
-        s.SetRequestConfiguration(new RequestConfiguration(testDeviceIds.ToArray()));
-        return new AdRequest();
+        s.SetRequestConfiguration(RequestConfigurationNow());
+        return PlainRequest;
+    }
+
+    // Both say the same from one request to the next, so a request made under the ad break makes them
+    // again only when the test devices have changed.
+    private static readonly AdRequest PlainRequest = new();
+    [NotCopied] private RequestConfiguration? requestConfiguration;
+
+    private RequestConfiguration RequestConfigurationNow()
+    {
+        if (requestConfiguration is { } kept && SameDevices(kept.TestDeviceIds)) return kept;
+        return requestConfiguration = new RequestConfiguration(testDeviceIds.ToArray());
+    }
+
+    private bool SameDevices(IReadOnlyList<string> ids)
+    {
+        if (ids.Count != testDeviceIds.Count) return false;
+        for (int i = 0; i < ids.Count; i++)
+            if (ids[i] != testDeviceIds[i]) return false;
+        return true;
     }
 
     // ---------------------------------------------------------------- banner

@@ -29,6 +29,8 @@ public sealed class TestAdOverlay : IDisposable
     private readonly Action<Painter> drawer;
     private RenderModule? module;
     private AdInputShield? shield;
+    private Action<Vector2>? onTap;
+    private Action? onBack;
 
     // The texts drawn every frame, made again only when what they say changes.
     private readonly CachedText bannerText = new(), sizeText = new(), countdown = new(), rewardIn = new();
@@ -71,9 +73,21 @@ public sealed class TestAdOverlay : IDisposable
     {
         if (Current != null) return false;
         Current = ad;
-        shield = AdInputShield.Create(Tap, Close);
+        ShowShield();
         if (Runtime.HasCurrent) Runtime.Current.Suspend(this);
         return true;
+    }
+
+    // Made once and switched on and off with each full-screen ad, so an ad break in a ride makes no
+    // objects; made again if something took it away.
+    private void ShowShield()
+    {
+        if (shield is { IsAlive: true } kept)
+        {
+            kept.Object.SetActive(true);
+            return;
+        }
+        shield = AdInputShield.Create(onTap ??= Tap, onBack ??= Close);
     }
 
     /// <summary>The full-screen ad's close button (pixels, y up).</summary>
@@ -97,14 +111,18 @@ public sealed class TestAdOverlay : IDisposable
         var ad = Current;
         if (ad == null) return;
         Current = null;
-        RemoveShield();
+        RemoveShield(keep: true);
         ad.TryClose();
     }
 
-    private void RemoveShield()
+    private void RemoveShield(bool keep)
     {
-        if (shield != null && shield.IsAlive) shield.Object.Destroy();
-        shield = null;
+        if (shield != null && shield.IsAlive)
+        {
+            if (keep) shield.Object.SetActive(false);
+            else shield.Object.Destroy();
+        }
+        if (!keep) shield = null;
         if (Runtime.HasCurrent) Runtime.Current.Resume(this);
     }
 
@@ -114,7 +132,7 @@ public sealed class TestAdOverlay : IDisposable
         module = null;
         views.Clear();
         Current = null;
-        RemoveShield();
+        RemoveShield(keep: false);
     }
 
     // ---------------------------------------------------------------- drawing

@@ -22,6 +22,8 @@ public sealed class GUIManager : Singleton<GUIManager>, IBackHandler
     public Stack<KZScreen> stack = new();
     /// <summary>The top of the stack as of the latest show.</summary>
     public KZScreen? currentScreen;
+    // The stack's own steps, made once: a screen opened and closed in a ride (the ad break) makes fewer delegates.
+    [NotCopied] private Action? showFront, popThenShow;
 
     protected override bool KeepAcrossLoads => false;
 
@@ -115,11 +117,13 @@ public sealed class GUIManager : Singleton<GUIManager>, IBackHandler
             App.Quit();
             return;
         }
-        HideCurrent(() =>
-        {
-            stack.Pop();
-            ShowStackPeek();
-        });
+        HideCurrent(popThenShow ??= PopThenShow);
+    }
+
+    private void PopThenShow()
+    {
+        stack.Pop();
+        ShowStackPeek();
     }
 
     public void PushToStackAndShow(KZScreen screen)
@@ -136,15 +140,17 @@ public sealed class GUIManager : Singleton<GUIManager>, IBackHandler
         currentScreen = screen;
         screen.Object.SetActive(true);
         screen.Invoke(screen.onPreShow, nameof(KZScreen.onPreShow));
-        screen.PreShow(Once(screen, nameof(KZScreen.PreShow), () =>
-        {
-            // A later show may have come first: the content shown is that of the screen in front now.
-            var shown = currentScreen;
-            if (shown == null) return;
-            shown.container?.SetActive(true);
-            shown.Invoke(shown.onShow, nameof(KZScreen.onShow));
-            shown.Show();
-        }));
+        screen.PreShow(Once(screen, nameof(KZScreen.PreShow), showFront ??= ShowFrontContent));
+    }
+
+    private void ShowFrontContent()
+    {
+        // A later show may have come first: the content shown is that of the screen in front now.
+        var shown = currentScreen;
+        if (shown == null) return;
+        shown.container?.SetActive(true);
+        shown.Invoke(shown.onShow, nameof(KZScreen.onShow));
+        shown.Show();
     }
 
     private void HideCurrent(Action then)
