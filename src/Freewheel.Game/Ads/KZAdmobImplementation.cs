@@ -52,6 +52,7 @@ public sealed class KZAdmobImplementation : KZAdsImplement
     public IRewardedAd? rewarded;
 
     private bool started;
+    [NotCopied] private Action? interstitialLoadedReport, interstitialClosedReport;
 
     protected override void Start() => StartNetwork();
 
@@ -205,20 +206,10 @@ public sealed class KZAdmobImplementation : KZAdsImplement
         interstitial?.Destroy();
         var ad = s.CreateInterstitial(interstitialId);
         interstitial = ad;
-        ad.OnAdLoaded += OnMainThread(() =>
-        {
-            Log.Debug("KZ LOG Admob - OnInterstitialLoaded");
-            interstitialRequested = false;
-            interstitialLoaded = true;
-            Manager?.InterstitialLoaded(this);
-        });
-        ad.OnAdClosed += OnMainThread(() =>
-        {
-            Log.Debug("KZ LOG Admob - OnInterstitialCompleted");
-            interstitialRequested = false;
-            interstitialLoaded = false;
-            Manager?.RequestInterstitial();
-        });
+        // A load and a close say nothing of which ad they came from: their reports are made once for
+        // every interstitial (one is asked for after each ad break). A failure destroys its own ad.
+        ad.OnAdLoaded += interstitialLoadedReport ??= OnMainThread(InterstitialLoadedCallback);
+        ad.OnAdClosed += interstitialClosedReport ??= OnMainThread(InterstitialClosedCallback);
         ad.OnAdFailedToLoad += OnMainThread<AdError>(_ =>
         {
             Log.Debug("KZ LOG Admob - OnInterstitialFailedLoading");
@@ -232,6 +223,22 @@ public sealed class KZAdmobImplementation : KZAdsImplement
         interstitialRequested = true;
         interstitialLoaded = false;
         Log.Debug("KZ LOG Admob - Interstitial Requested");
+    }
+
+    private void InterstitialLoadedCallback()
+    {
+        Log.Debug("KZ LOG Admob - OnInterstitialLoaded");
+        interstitialRequested = false;
+        interstitialLoaded = true;
+        Manager?.InterstitialLoaded(this);
+    }
+
+    private void InterstitialClosedCallback()
+    {
+        Log.Debug("KZ LOG Admob - OnInterstitialCompleted");
+        interstitialRequested = false;
+        interstitialLoaded = false;
+        Manager?.RequestInterstitial();
     }
 
     public override void ShowInterstitial()
