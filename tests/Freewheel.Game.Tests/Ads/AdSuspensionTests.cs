@@ -96,6 +96,38 @@ public sealed class AdSuspensionTests : IDisposable
         Assert.NotEqual(before.Position, Pose(game).Position);
     }
 
+    [Fact]
+    public void A_second_interstitial_in_the_same_ride_is_closed_as_the_first_and_leaves_nothing_over_the_ride()
+    {
+        var game = Riding();
+        for (int ad = 0; ad < 2; ad++)
+        {
+            Assert.True(world.Host.RunUntil(() => Manager.IsInterstitialReadyToShow(), 30f), $"interstitial {ad + 1} is ready");
+            Manager.ShowInterstitial();
+            world.Step();
+            Assert.NotNull(Overlay.Current);
+            Assert.True(Runtime.Current.IsSuspended);
+            Assert.NotNull(SceneObject.FindFirst<AdInputShield>());
+            // The first is closed with its X, the second with Escape: both reach the one shield.
+            if (ad == 0)
+            {
+                var x = TestAdOverlay.CloseButtonRect().Center;
+                TestInput.Touch(x.X, x.Y);
+                world.Step();
+                TestInput.EndTouch();
+            }
+            else TestInput.Tap(Key.Escape);
+            world.Step(2);
+            Assert.Null(Overlay.Current);
+            Assert.False(Runtime.Current.IsSuspended);
+            Assert.Null(SceneObject.FindFirst<AdInputShield>());
+            Assert.Equal(KZScreenName.Hud, GUIManager.Instance!.currentScreenName);
+        }
+        float timer = game.timer;
+        world.Host.RunSeconds(1f);
+        Assert.True(game.timer > timer, "the ride goes on after the second ad");
+    }
+
     [Theory]
     // closed after so many seconds of the 5 s video, and with which key; paid?
     [InlineData(2.0f, "Escape", false)]
