@@ -271,7 +271,8 @@ public sealed partial class PhysicsModule
                 shapeBuffer.Clear();
                 c.BodyShapesFor = key;
             }
-            if (c.Shapes.Count > 0) jb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            // One by one, as Jitter's AddShapes does, without the enumerator it boxes each call (the let-go step rebuilds a few times).
+            foreach (var s in c.Shapes) jb.AddShape(s, MassInertiaUpdateMode.Preserve);
         }
         jb.Position = (objectPos + Vector3.Transform(com, rot)).ToJ();
         SetJitterMass(rb);
