@@ -59,6 +59,8 @@ public static class RideBenchmark
         Environment.SetEnvironmentVariable(DeveloperLevelChoice.Variable, choice);
         Log.ToConsole = false;
         using var host = GameComposition.Headless();
+        // As the desktop does: the old scene's garbage goes while the loading cover is up.
+        host.Runtime.Scenes.CollectAfterSwap = true;
 
         var cold = new Window();
         long build0 = Stopwatch.GetTimestamp();

@@ -33,6 +33,13 @@ public sealed class SceneManager
     public string ActiveName { get; private set; } = "";
     public event Action<string>? Loaded;
 
+    /// <summary>
+    /// Collect the old scene's garbage right after a swap, while the loading cover is still up, so the
+    /// collector does not pause the next ride for it. The desktop turns this on; headless tests, which
+    /// swap scenes thousands of times, leave it off.
+    /// </summary>
+    public bool CollectAfterSwap { get; set; }
+
     public void Register(string name, Action build) => builders[name] = build;
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
@@ -76,6 +83,7 @@ public sealed class SceneManager
         rt.UnloadSceneObjects();
         rt.ModulesSceneSwapped();
         BuildNow(load.SceneName);
+        if (CollectAfterSwap) GC.Collect();
         load.Progress = 1f;
         load.IsDone = true;
     }

@@ -62,6 +62,7 @@ public static class DesktopHost
         Raylib.SetTargetFPS(Paced(App.TargetFrameRate));
 
         var runtime = composition.CreateRuntime();
+        runtime.Scenes.CollectAfterSwap = true;
         Rendering.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (options.Fullscreen) Rendering.Screen.SetFullscreen(true);
         KeyNames.Layout = X11KeyboardLayout.TryCreate();
