@@ -97,7 +97,9 @@ public static class RideBenchmark
         Measure.Print("cold_alloc_bytes_per_frame", cold.BytesPerFrame, "bytes");
         Measure.Print("warm_frame_us", warm.MeanMicros, "us");
         Measure.Print("warm_alloc_bytes_per_frame", warm.BytesPerFrame, "bytes");
-        Measure.Print("realtime_factor", simSeconds / wallSeconds, "x");
+        // The bot stands in for a player: its steering is the benchmark's, not the game's.
+        Measure.Print("realtime_factor", simSeconds / (wallSeconds - first.BotSeconds), "x");
+        Measure.Print("bot_steering_ms", first.BotSeconds * 1000, "ms");
         Measure.Print("first_scene_build_ms", buildMs, "ms");
         Measure.Print("gc_gen0", GC.CollectionCount(0) - g0, "collections");
         Measure.Print("gc_gen1", GC.CollectionCount(1) - g1, "collections");
@@ -113,7 +115,8 @@ public static class RideBenchmark
         host.RunUntil(() => GameManager.Instance is { } g && g != old && g.currentCycle != null, 10f);
     }
 
-    private readonly record struct RideResult(string Outcome, double RiddenSeconds);
+    /// <summary>How a ride ended, how long it was ridden, and the wall time the bot's own steering took (a player's costs the game nothing).</summary>
+    private readonly record struct RideResult(string Outcome, double RiddenSeconds, double BotSeconds);
 
     /// <summary>
     /// Waits for the HUD, then rides until the finish, a failure or the time limit; the first
@@ -131,11 +134,14 @@ public static class RideBenchmark
         double start = clock.HostTimeD;
         double end = start + Math.Min(limit, MaxRideSeconds);
         double windowEnd = start + windowSeconds;
+        long botTicks = 0;
         while (!game.isLevelComplete && !Failed() && clock.HostTimeD < end)
         {
             // A full-screen ad suspends the ride until it is closed, as a player closes it, with Escape.
+            long steer0 = Stopwatch.GetTimestamp();
             if (Clock.Suspended) TestInput.Tap(Key.Escape);
             else rider.Step();
+            botTicks += Stopwatch.GetTimestamp() - steer0;
             bool counted = window != null && clock.HostTimeD < windowEnd;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -152,6 +158,6 @@ public static class RideBenchmark
         string outcome = game.isLevelComplete ? "finished" : Failed() ? "failed" : "still riding";
         // Let the finish or failure play out, as a player would see it.
         host.RunSeconds(1f);
-        return new RideResult(outcome, clock.HostTimeD - 1f - start);
+        return new RideResult(outcome, clock.HostTimeD - 1f - start, botTicks / (double)Stopwatch.Frequency);
     }
 }
