@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Freewheel.Engine.Core;
 
 namespace Freewheel.Game.Platform.Ads;
@@ -11,7 +10,9 @@ namespace Freewheel.Game.Platform.Ads;
 /// </summary>
 public sealed class MainThreadDispatcher : EngineModule
 {
-    private readonly ConcurrentQueue<Action> queue = new();
+    // A plain queue under its own lock: it keeps its array from one ad break to the next, where a
+    // concurrent one sets out new segments as the callbacks of a break come and go.
+    private readonly Queue<Action> queue = new();
     private readonly List<Action> pumps = new();
     // A pump may add or remove pumps: the frame runs a copy, kept from frame to frame so it costs nothing.
     private readonly List<Action> pumpsRunning = new();
@@ -26,10 +27,13 @@ public sealed class MainThreadDispatcher : EngineModule
     public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
 
     /// <summary>Work waiting for the next drain.</summary>
-    public int Pending => queue.Count;
+    public int Pending { get { lock (queue) return queue.Count; } }
 
     /// <summary>Queues <paramref name="work"/> for the main thread; safe from any thread.</summary>
-    public void Post(Action work) => queue.Enqueue(work);
+    public void Post(Action work)
+    {
+        lock (queue) queue.Enqueue(work);
+    }
 
     /// <summary>Adds work run on the main thread every frame before the drain (main thread only).</summary>
     public void AddPump(Action pump) => pumps.Add(pump);
@@ -53,9 +57,12 @@ public sealed class MainThreadDispatcher : EngineModule
     /// <summary>Runs what has been posted so far; work posted while draining waits for the next drain.</summary>
     public void Drain()
     {
-        int count = queue.Count;
-        for (int i = 0; i < count && queue.TryDequeue(out var work); i++)
+        int count = Pending;
+        for (int i = 0; i < count; i++)
         {
+            Action? work;
+            lock (queue)
+                if (!queue.TryDequeue(out work)) return;
             try { work(); }
             catch (Exception e) { Log.Line($"Main-thread callback failed: {e}"); }
         }
