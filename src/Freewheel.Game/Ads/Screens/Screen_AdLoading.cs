@@ -13,6 +13,8 @@ public sealed class Screen_AdLoading : KZScreen
 {
     public const float RectangleSeconds = 3f;
     public const float CloseDelaySeconds = 0.2f;
+    // A wait only says how long: the two are made once for every ad break.
+    private static readonly WaitRealSeconds RectangleWait = new(RectangleSeconds), CloseDelay = new(CloseDelaySeconds);
 
     public Screen_AdLoading() { screenName = KZScreenName.AdLoader; }
 
@@ -28,9 +30,9 @@ public sealed class Screen_AdLoading : KZScreen
 
     public IEnumerator HideAdLoader()
     {
-        yield return new WaitRealSeconds(RectangleSeconds);
+        yield return RectangleWait;
         KZAdsManager.Instance?.ShowInterstitial();
-        yield return new WaitRealSeconds(CloseDelaySeconds);
+        yield return CloseDelay;
         GUIManager.Instance?.Back();
         // Going back deactivates this screen and so stops this routine inside its own step; one more
         // wait keeps it from also finishing in that step.

@@ -22,8 +22,11 @@ public sealed class GUIManager : Singleton<GUIManager>, IBackHandler
     public Stack<KZScreen> stack = new();
     /// <summary>The top of the stack as of the latest show.</summary>
     public KZScreen? currentScreen;
-    // The stack's own steps, made once: a screen opened and closed in a ride (the ad break) makes fewer delegates.
+    // The stack's own steps and the completions it hands screens, made once and kept: a screen opened
+    // and closed in a ride (the ad break) makes no new delegates.
     [NotCopied] private Action? showFront, popThenShow;
+    [NotCopied] private Action<KZScreen>? pushAndShow;
+    [NotCopied] private Stack<ScreenCompletion>? completions;
 
     protected override bool KeepAcrossLoads => false;
 
@@ -106,7 +109,7 @@ public sealed class GUIManager : Singleton<GUIManager>, IBackHandler
             PushToStackAndShow(screen);
             return;
         }
-        HideCurrent(() => PushToStackAndShow(screen));
+        HideCurrent(null, screen);
     }
 
     /// <summary>Closes the screen in front and shows the one beneath; with one screen or none, quits the app.</summary>
@@ -117,7 +120,7 @@ public sealed class GUIManager : Singleton<GUIManager>, IBackHandler
             App.Quit();
             return;
         }
-        HideCurrent(popThenShow ??= PopThenShow);
+        HideCurrent(popThenShow ??= PopThenShow, null);
     }
 
     private void PopThenShow()
@@ -140,7 +143,7 @@ public sealed class GUIManager : Singleton<GUIManager>, IBackHandler
         currentScreen = screen;
         screen.Object.SetActive(true);
         screen.Invoke(screen.onPreShow, nameof(KZScreen.onPreShow));
-        screen.PreShow(Once(screen, nameof(KZScreen.PreShow), showFront ??= ShowFrontContent));
+        screen.PreShow(ScreenCompletion.Show(completions ??= new(), screen, showFront ??= ShowFrontContent));
     }
 
     private void ShowFrontContent()
@@ -153,17 +156,12 @@ public sealed class GUIManager : Singleton<GUIManager>, IBackHandler
         shown.Show();
     }
 
-    private void HideCurrent(Action then)
+    /// <summary>Hides the screen in front, then pushes <paramref name="push"/> when given, else runs <paramref name="then"/>.</summary>
+    private void HideCurrent(Action? then, KZScreen? push)
     {
         var screen = currentScreen!;
         screen.Invoke(screen.onPreHide, nameof(KZScreen.onPreHide));
-        screen.PreHide(Once(screen, nameof(KZScreen.PreHide), () =>
-        {
-            screen.Invoke(screen.onHide, nameof(KZScreen.onHide));
-            screen.Hide();
-            screen.Object.SetActive(false);
-            then();
-        }));
+        screen.PreHide(ScreenCompletion.Hide(completions ??= new(), screen, then, push, pushAndShow ??= PushToStackAndShow));
     }
 
     private KZScreen? Named(KZScreenName name)
@@ -171,21 +169,5 @@ public sealed class GUIManager : Singleton<GUIManager>, IBackHandler
         foreach (var s in screens)
             if (s.screenName == name && s.IsAlive) return s;
         return null;
-    }
-
-    // A completion invoked twice would show or pop twice; the second call is dropped.
-    private static KZScreen.ScreenEvent Once(KZScreen screen, string phase, Action body)
-    {
-        bool done = false;
-        return () =>
-        {
-            if (done)
-            {
-                Log.Line($"GUIManager: {screen.GetType().Name} completed its {phase} twice; the second is ignored.");
-                return;
-            }
-            done = true;
-            body();
-        };
     }
 }
