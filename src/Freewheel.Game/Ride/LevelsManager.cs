@@ -35,12 +35,10 @@ public sealed class LevelsManager : Singleton<LevelsManager>
     protected override void Awake()
     {
         base.Awake();
+        if (!IsRegistered) return;
         if (isTesting) currentSelectedLevel = easyLevels.At(0);
-    }
-
-    // Every launch: the first level of each mode is always playable.
-    protected override void Start()
-    {
+        // Every launch: the first level of each mode is always playable. Written while the scene is
+        // built, as the first cycle is, so a run that opens straight in a ride has no save in its first frame.
         UnlockFirst(easyLevels, LevelType.EASY);
         UnlockFirst(hardLevels, LevelType.HARD);
     }
