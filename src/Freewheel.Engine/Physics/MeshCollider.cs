@@ -30,6 +30,16 @@ public sealed class MeshCollider : Collider
         ShapeChanged();
     }
 
+    /// <summary>
+    /// Builds the triangle mesh now for the object's present scale (say, while a scene is built), so the
+    /// first body made of this collider or of a copy of it finds it ready rather than building it then.
+    /// </summary>
+    public void PrepareMesh()
+    {
+        var scale = Transform.LossyScale;
+        data.Prepare(scale, Center * scale, twoSided, Name);
+    }
+
     internal override bool StaticOnly => true;
 
     internal override void CreateBaseShapes(Vector3 scale, List<(RigidBodyShape, Vector3, Quaternion)> output)
@@ -66,14 +76,22 @@ public sealed class MeshCollider : Collider
 
         public RigidBodyShape[] TakeShapes(Vector3 scale, Vector3 offset, bool twoSided, string owner)
         {
-            if (mesh == null || builtFor != (scale, offset, twoSided))
-            {
-                spare.Clear();
-                builtFor = (scale, offset, twoSided);
-                mesh = Build(scale, offset, twoSided, owner);
-            }
+            Prepare(scale, offset, twoSided, owner);
             if (mesh == null) return [];
             return spare.Count > 0 ? spare.Pop() : TriangleShape.CreateAllShapes(mesh).ToArray<RigidBodyShape>();
+        }
+
+        /// <summary>
+        /// Builds the mesh for these values, if it is not built for them yet. Its triangles are still
+        /// made when a body takes them: made sooner, they changed the rides, since Jitter's results
+        /// follow the order its shapes were made in.
+        /// </summary>
+        public void Prepare(Vector3 scale, Vector3 offset, bool twoSided, string owner)
+        {
+            if (mesh != null && builtFor == (scale, offset, twoSided)) return;
+            spare.Clear();
+            builtFor = (scale, offset, twoSided);
+            mesh = Build(scale, offset, twoSided, owner);
         }
 
         public void GiveBack(List<RigidBodyShape> shapes)
