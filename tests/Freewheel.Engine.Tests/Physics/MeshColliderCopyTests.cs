@@ -87,4 +87,23 @@ public class MeshColliderCopyTests
         Assert.Equal(0f, FloorHeightAt(0f)!.Value, 3);
         Assert.Equal(2f, FloorHeightAt(20f)!.Value, 3);
     }
+
+    [Fact]
+    public void A_mesh_built_ahead_for_the_template_serves_a_copy_of_its_scale_and_not_one_of_another()
+    {
+        using var w = new PhysicsWorld();
+        w.Build(() =>
+        {
+            var template = Template();
+            template.GetComponent<MeshCollider>()!.PrepareMesh();
+            CopyAt(template, 0f);
+            // Twice as large: reaches 10 m from its middle, where the prepared mesh stops at 5.
+            CopyAt(template, 40f).Transform.LocalScale = new Vector3(2f);
+        });
+        w.Steps(1);
+
+        Assert.Equal(0f, FloorHeightAt(4f)!.Value, 3);
+        Assert.Null(FloorHeightAt(7f));
+        Assert.Equal(0f, FloorHeightAt(48f)!.Value, 3);
+    }
 }

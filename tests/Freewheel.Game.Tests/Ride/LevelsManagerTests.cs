@@ -28,6 +28,13 @@ public sealed class LevelsManagerTests : IDisposable
         Assert.Equal((0, 0f), (m.GetLevelStarsAchieved(m.easyLevels[0]), m.GetLevelTime(m.easyLevels[0])));
     }
 
+    [Fact]
+    public void The_first_levels_are_saved_as_unlocked_while_the_scene_is_built_before_its_first_frame()
+    {
+        world.Build(() => Fixtures.LevelsManager(), frames: 0);
+        Assert.Equal(new[] { "EASYLevel0Unlocked", "HARDLevel0Unlocked" }, world.Store.Keys);
+    }
+
     public static TheoryData<LevelType, int[], string, string, int> Completions => new()
     {
         // mode, positions completed in order, unlock key written last, next key, next position
