@@ -53,6 +53,7 @@ public sealed class KZAdmobImplementation : KZAdsImplement
 
     private bool started;
     [NotCopied] private Action? interstitialLoadedReport, interstitialClosedReport;
+    [NotCopied] private Action<IInterstitialAd>? interstitialFailedReport;
 
     protected override void Start() => StartNetwork();
 
@@ -207,18 +208,12 @@ public sealed class KZAdmobImplementation : KZAdsImplement
         var ad = s.CreateInterstitial(interstitialId);
         interstitial = ad;
         // A load and a close say nothing of which ad they came from: their reports are made once for
-        // every interstitial (one is asked for after each ad break). A failure destroys its own ad.
+        // every interstitial (one is asked for after each ad break). A failure destroys its own ad, so
+        // each ad only names itself to the failure report, which is made once too.
         ad.OnAdLoaded += interstitialLoadedReport ??= OnMainThread(InterstitialLoadedCallback);
         ad.OnAdClosed += interstitialClosedReport ??= OnMainThread(InterstitialClosedCallback);
-        ad.OnAdFailedToLoad += OnMainThread<AdError>(_ =>
-        {
-            Log.Debug("KZ LOG Admob - OnInterstitialFailedLoading");
-            ad.Destroy();
-            if (interstitial == ad) interstitial = null;
-            interstitialRequested = false;
-            interstitialLoaded = false;
-            Manager?.InterstitialLoadFailed(this);
-        });
+        var failed = interstitialFailedReport ??= OnMainThread<IInterstitialAd>(InterstitialFailedCallback);
+        ad.OnAdFailedToLoad += _ => failed(ad);
         ad.LoadAd(CreateAdRequest());
         interstitialRequested = true;
         interstitialLoaded = false;
@@ -231,6 +226,16 @@ public sealed class KZAdmobImplementation : KZAdsImplement
         interstitialRequested = false;
         interstitialLoaded = true;
         Manager?.InterstitialLoaded(this);
+    }
+
+    private void InterstitialFailedCallback(IInterstitialAd ad)
+    {
+        Log.Debug("KZ LOG Admob - OnInterstitialFailedLoading");
+        ad.Destroy();
+        if (interstitial == ad) interstitial = null;
+        interstitialRequested = false;
+        interstitialLoaded = false;
+        Manager?.InterstitialLoadFailed(this);
     }
 
     private void InterstitialClosedCallback()
