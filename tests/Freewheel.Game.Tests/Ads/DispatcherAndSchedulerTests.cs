@@ -115,4 +115,35 @@ public sealed class DispatcherAndSchedulerTests : IDisposable
         Assert.DoesNotContain(Draw(7, 0), p => p.Item2);
         Assert.All(Draw(7, 1), p => Assert.True(p.Item2));
     }
+
+    [Fact]
+    public void Interstitial_answers_in_flight_together_each_reach_their_own_load_also_when_made_again()
+    {
+        double now = 0;
+        var scheduler = new SteppedAdScheduler(() => now);
+        using var sdk = new SimulatedAdMobSdk(AdSimulationSettings.Reliable(latencySeconds: 1), scheduler);
+        var heard = new List<string>();
+        IInterstitialAd Ad(string name)
+        {
+            var ad = sdk.CreateInterstitial("unit");
+            ad.OnAdLoaded += () => heard.Add(name);
+            ad.OnAdFailedToLoad += _ => heard.Add(name + " failed");
+            return ad;
+        }
+
+        for (int round = 0; round < 2; round++)
+        {
+            heard.Clear();
+            var (a, b, c) = (Ad("a"), Ad("b"), Ad("c"));
+            a.LoadAd(new AdRequest());
+            b.LoadAd(new AdRequest());
+            c.LoadAd(new AdRequest());
+            b.LoadAd(new AdRequest()); // supersedes b's first answer
+            c.Destroy();               // its answer comes to nothing
+            now += 2;
+            scheduler.RunDue();
+            Assert.Equal(["a", "b"], heard);
+            Assert.True(a.IsLoaded && b.IsLoaded);
+        }
+    }
 }

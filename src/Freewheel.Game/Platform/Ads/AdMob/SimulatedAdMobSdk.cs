@@ -17,8 +17,8 @@ public sealed class SimulatedAdMobSdk : IAdMobSdk
     private int configurationsSet;
     private bool initialized;
 
-    /// <summary>A load the SDK was sent: its kind ("banner", "rectangle", "interstitial", "rewarded").</summary>
-    public sealed record LoadRecord(string Kind, string AdUnitId, int ConfigurationsSetBefore, IReadOnlyList<string> TestDeviceIds);
+    /// <summary>A load the SDK was sent: its kind ("banner", "rectangle", "interstitial", "rewarded"). A value, kept in the list itself.</summary>
+    public readonly record struct LoadRecord(string Kind, string AdUnitId, int ConfigurationsSetBefore, IReadOnlyList<string> TestDeviceIds);
 
     public SimulatedAdMobSdk(AdSimulationSettings settings, IAdScheduler scheduler)
     {
@@ -81,6 +81,9 @@ public sealed class SimulatedAdMobSdk : IAdMobSdk
         RewardedAds.Add(ad);
         return ad;
     }
+
+    // Interstitial loads' answers, kept for the next load once run (the network's thread runs them).
+    internal readonly Stack<SimulatedInterstitialAd.PendingLoad> PendingInterstitialLoads = new();
 
     /// <summary>Records a load and decides how it goes; an ad unit id that is empty always fails.</summary>
     internal (double Latency, bool Fails, AdError? Error) BeginLoad(string kind, string adUnitId)
@@ -190,16 +193,58 @@ public sealed class SimulatedInterstitialAd : IInterstitialAd
             mine = ++generation;
         }
         var (latency, fails, error) = sdk.BeginLoad("interstitial", AdUnitId);
-        sdk.Network.After(latency, () =>
+        sdk.Network.After(latency, PendingLoad.Take(this, mine, fails, error));
+    }
+
+    private void Answer(int mine, bool fails, AdError? error)
+    {
+        lock (sdk.Network.Gate)
         {
-            lock (sdk.Network.Gate)
-            {
-                if (destroyed || mine != generation) return;
-                state = fails ? SimulatedAdState.Failed : SimulatedAdState.Loaded;
-            }
-            if (fails) sdk.Network.Raise(OnAdFailedToLoad, error!, "interstitial failed-to-load");
-            else sdk.Network.Raise(OnAdLoaded, "interstitial loaded");
-        });
+            if (destroyed || mine != generation) return;
+            state = fails ? SimulatedAdState.Failed : SimulatedAdState.Loaded;
+        }
+        if (fails) sdk.Network.Raise(OnAdFailedToLoad, error!, "interstitial failed-to-load");
+        else sdk.Network.Raise(OnAdLoaded, "interstitial loaded");
+    }
+
+    /// <summary>
+    /// A load's answer waiting on the network's clock. One is asked for after every ad break, so they are
+    /// kept by the SDK and used again once run; each still answers only the load it was made for.
+    /// </summary>
+    internal sealed class PendingLoad
+    {
+        private readonly Stack<PendingLoad> pool;
+        private SimulatedInterstitialAd ad = null!;
+        private int mine;
+        private bool fails;
+        private AdError? error;
+
+        private PendingLoad(Stack<PendingLoad> pool)
+        {
+            this.pool = pool;
+            Work = Run;
+        }
+
+        private Action Work { get; }
+
+        public static Action Take(SimulatedInterstitialAd ad, int mine, bool fails, AdError? error)
+        {
+            var pool = ad.sdk.PendingInterstitialLoads;
+            PendingLoad? p;
+            lock (pool)
+                if (!pool.TryPop(out p)) p = new PendingLoad(pool);
+            (p.ad, p.mine, p.fails, p.error) = (ad, mine, fails, error);
+            return p.Work;
+        }
+
+        private void Run()
+        {
+            var (a, m, f, e) = (ad, mine, fails, error);
+            ad = null!;
+            error = null;
+            lock (pool) pool.Push(this);
+            a.Answer(m, f, e);
+        }
     }
 
     public void Show()
