@@ -14,12 +14,9 @@ public sealed class NoticeLayoutTests
 {
     public static TheoryData<int, int> Windows => new() { { 800, 600 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 } };
 
-    [Theory]
-    [MemberData(nameof(Windows))]
-    public void Not_enough_coins_in_the_garage_covers_no_button_and_no_text(int width, int height)
+    /// <summary>The garage on a locked cycle, BUY pressed with no coins.</summary>
+    private static void BuyWithNoCoins(GameWorld world)
     {
-        using var world = new GameWorld();
-        Freewheel.Engine.Rendering.Screen.SetSize(width, height);
         _ = new MainMenuRig(world);
         Open(world, KZScreenName.Garage);
         var garage = Screen<Screen_Garage>();
@@ -28,6 +25,15 @@ public sealed class NoticeLayoutTests
         AppData.COINS = 0;
         garage.buyButton!.Click();
         world.Step();
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Not_enough_coins_in_the_garage_covers_no_button_and_no_text(int width, int height)
+    {
+        using var world = new GameWorld();
+        Freewheel.Engine.Rendering.Screen.SetSize(width, height);
+        BuyWithNoCoins(world);
 
         AssertNoticeCoversNothing(width, height);
     }
@@ -36,14 +42,7 @@ public sealed class NoticeLayoutTests
     public void A_refusal_goes_with_the_screen_it_answered_and_lies_over_no_other()
     {
         using var world = new GameWorld();
-        _ = new MainMenuRig(world);
-        Open(world, KZScreenName.Garage);
-        var garage = Screen<Screen_Garage>();
-        garage.Button_RightClicked();
-        world.Host.RunSeconds(Screen_Garage.MoveSeconds + 0.05f);
-        AppData.COINS = 0;
-        garage.buyButton!.Click();
-        world.Step();
+        BuyWithNoCoins(world);
         Assert.Equal(Refusals.NotEnoughCoinsText, Notice.Current);
 
         Open(world, KZScreenName.ModeSelect);
