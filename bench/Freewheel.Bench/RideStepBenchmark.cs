@@ -9,7 +9,9 @@ namespace Freewheel.Bench;
 /// <summary>
 /// The ride test scene with one cycle ridden: pedal held, steering swapped every 2 s. Each frame
 /// runs exactly one physics step, so a frame's time is what one ridden step costs: input, the
-/// cycle's control step, wheels, the world step, and the scene's other per-frame work.
+/// cycle's control step, wheels, the world step, and the scene's other per-frame work. The test
+/// scene's developer readout (speed and keys, a new text ten times a second) is switched off: it is
+/// no part of a ride.
 /// </summary>
 public static class RideStepBenchmark
 {
@@ -18,6 +20,7 @@ public static class RideStepBenchmark
         using var host = Freewheel.Game.GameComposition.Headless(FrameClock.FixedStep);
         Log.ToConsole = false;
         host.StartScene(BuildScene());
+        if (SceneObject.FindFirst<RideTestDirector>() is { } director) director.info = null;
         var controls = ControlsManager.instance!;
         int frame = 0;
         void Ride()
