@@ -119,7 +119,8 @@ public static class RenderBenchmark
             var cpu0 = process.TotalProcessorTime;
             long submitTicks = 0;
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-            var wall = Stopwatch.StartNew();
+            // A timestamp, not a new Stopwatch: the stopwatch object was the only allocation counted.
+            long wall0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < n; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
@@ -130,7 +131,7 @@ public static class RenderBenchmark
                 submitTicks += Stopwatch.GetTimestamp() - t0;
                 Raylib.EndDrawing();
             }
-            double frameMs = wall.Elapsed.TotalMilliseconds / n;
+            double frameMs = Stopwatch.GetElapsedTime(wall0).TotalMilliseconds / n;
             double alloc = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / (double)n;
             process.Refresh();
             double cpuMs = (process.TotalProcessorTime - cpu0).TotalMilliseconds / n;
