@@ -21,6 +21,7 @@ namespace Freewheel.Bench;
 /// of riding (rides back to back; the scene loads between them left out). Only the engine's
 /// frames are timed and counted, never the bot's own steering, and only frames that begin and
 /// end with the ride going (the frame that crosses the finish opens the win screen).
+/// A fifth ride, profiled (see <see cref="FrameProfile"/>), shows where a warm frame's time goes.
 /// </summary>
 public static class RideBenchmark
 {
@@ -47,7 +48,7 @@ public static class RideBenchmark
     private const float GcSeconds = 300f;
     private const float MaxRideSeconds = 150f;
 
-    private sealed class Window
+    internal sealed class Window
     {
         public long Frames, Ticks, Bytes;
         public double MeanMicros => Frames == 0 ? 0 : Ticks * 1e6 / Stopwatch.Frequency / Frames;
@@ -77,6 +78,11 @@ public static class RideBenchmark
         var warm = new Window();
         Reload(host);
         var fourth = Ride(host, warm, float.MaxValue);
+        // The same again with the frame profiler on: its own cost stays out of the figures above.
+        var profiled = new Window();
+        var profile = new FrameProfile();
+        Reload(host);
+        Ride(host, profiled, float.MaxValue, profile: profile);
 
         // Five minutes of riding, rides back to back.
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
@@ -97,6 +103,7 @@ public static class RideBenchmark
         Measure.Print("cold_alloc_bytes_per_frame", cold.BytesPerFrame, "bytes");
         Measure.Print("warm_frame_us", warm.MeanMicros, "us");
         Measure.Print("warm_alloc_bytes_per_frame", warm.BytesPerFrame, "bytes");
+        profile.Print("warm", profiled, warm);
         // The bot stands in for a player: its steering is the benchmark's, not the game's.
         Measure.Print("realtime_factor", simSeconds / (wallSeconds - first.BotSeconds), "x");
         Measure.Print("bot_steering_ms", first.BotSeconds * 1000, "ms");
@@ -122,7 +129,7 @@ public static class RideBenchmark
     /// Waits for the HUD, then rides until the finish, a failure or the time limit; the first
     /// <paramref name="windowSeconds"/> of riding frames go into <paramref name="window"/>.
     /// </summary>
-    private static RideResult Ride(HeadlessHost host, Window? window, float windowSeconds, double limit = MaxRideSeconds)
+    private static RideResult Ride(HeadlessHost host, Window? window, float windowSeconds, double limit = MaxRideSeconds, FrameProfile? profile = null)
     {
         host.RunUntil(() => GUIManager.Instance?.currentScreenName == KZScreenName.Hud, 10f);
         var game = GameManager.Instance!;
@@ -143,6 +150,7 @@ public static class RideBenchmark
             else rider.Step();
             botTicks += Stopwatch.GetTimestamp() - steer0;
             bool counted = window != null && clock.HostTimeD < windowEnd;
+            if (profile != null) FrameProfile.BeforeFrame();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
@@ -153,8 +161,10 @@ public static class RideBenchmark
                 window!.Ticks += t1 - t0;
                 window.Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
                 window.Frames++;
+                profile?.AddFrame();
             }
         }
+        FrameTimings.Enabled = false;
         string outcome = game.isLevelComplete ? "finished" : Failed() ? "failed" : "still riding";
         // Let the finish or failure play out, as a player would see it.
         host.RunSeconds(1f);

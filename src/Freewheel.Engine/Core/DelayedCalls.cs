@@ -80,10 +80,12 @@ internal sealed class DelayedCalls
             if (e.Cancelled || !e.Target.IsAlive) continue;
             try { e.Method(e.Target); }
             catch (Exception ex) { Log.Line($"Delayed call {e.Target.GetType().Name}.{e.Name} failed: {ex}"); }
+            if (FrameTimings.Active) FrameTimings.Charge(e.Target.Timing);
         }
         // Only now, so a call run above that makes a call never takes an entry still in this list.
         foreach (var e in due) Release(e);
         due.Clear();
+        if (FrameTimings.Active) FrameTimings.Charge(FrameTimings.Loop);
     }
 
     private static void InsertionSortByDue(List<Entry> list)

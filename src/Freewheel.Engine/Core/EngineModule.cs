@@ -8,6 +8,11 @@ public abstract class EngineModule
 {
     protected internal Runtime Runtime { get; internal set; } = null!;
 
+    private TimingSlot? timing;
+    internal TimingSlot Timing => timing ??= FrameTimings.Of(TimingKind.Module, GetType());
+    // The runtime's phases this module's type fills in, one bit each; found when it is first profiled.
+    internal int FilledPhases = -1;
+
     /// <summary>Step 1: read input devices.</summary>
     protected internal virtual void SampleInput() { }
     /// <summary>Step 3, at the start of each fixed step, before the components' fixed updates.</summary>

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Freewheel.Engine.Core;
 
 /// <summary>
@@ -94,7 +96,9 @@ public sealed partial class Runtime
     public void Frame(float realDelta)
     {
         current = this;
+        FrameTimings.BeginFrame();
         ApplyPendingRegistrations();
+        if (FrameTimings.Active) FrameTimings.Charge(FrameTimings.Loop);
 
         // 1. input
         RunPhase(Phase.SampleInput);
@@ -110,6 +114,7 @@ public sealed partial class Runtime
         c.GameDelta = rd * c.TimeScale;
         c.GameTimeD += c.GameDelta;
         c.SmoothDelta += (rd - c.SmoothDelta) * 0.2f;
+        if (FrameTimings.Active) FrameTimings.Charge(FrameTimings.Loop);
 
         // 3. fixed steps, as many as game time allows
         RunStarts();
@@ -126,6 +131,7 @@ public sealed partial class Runtime
                     var m = modules[mi];
                     try { m.BeforeFixedStep(); }
                     catch (Exception e) { Log.Line($"{m.GetType().Name}.BeforeFixedStep failed: {e}"); }
+                    if (FrameTimings.Active && Fills(m, Phase.BeforeFixedStep)) FrameTimings.Charge(m.Timing);
                 }
                 Dispatch(fixedList, static x => x.InvokeFixedUpdate());
                 // Index loops: a module may register another during a phase.
@@ -134,6 +140,7 @@ public sealed partial class Runtime
                     var m = modules[mi];
                     try { m.FixedStep(FrameClock.FixedStep); }
                     catch (Exception e) { Log.Line($"{m.GetType().Name}.FixedStep failed: {e}"); }
+                    if (FrameTimings.Active && Fills(m, Phase.FixedStep)) FrameTimings.Charge(m.Timing);
                 }
                 Routines.ResumeFixed();
             }
@@ -164,9 +171,11 @@ public sealed partial class Runtime
         ProcessDestroys();
         Scenes.SwapIfDue();
         c.FrameCount++;
+        FrameTimings.EndFrame();
     }
 
-    private enum Phase { SampleInput, Update, Animate, Render, EndFrame, SceneSwapped, Shutdown }
+    // Named as the module methods they call.
+    private enum Phase { SampleInput, Update, Animate, Render, EndFrame, SceneSwapped, Shutdown, BeforeFixedStep, FixedStep }
 
     // A switch rather than delegates: a method group per module per frame would allocate.
     private void RunPhase(Phase phase)
@@ -188,7 +197,25 @@ public sealed partial class Runtime
                 }
             }
             catch (Exception e) { Log.Line($"{m.GetType().Name}.{phase} failed: {e}"); }
+            if (FrameTimings.Active && Fills(m, phase)) FrameTimings.Charge(m.Timing);
         }
+    }
+
+    // The frame profiler times only the phases a module fills in: most are empty, and an empty
+    // one's few nanoseconds are better charged to the next hook than paid for with a timestamp.
+    private static bool Fills(EngineModule m, Phase phase)
+    {
+        if (m.FilledPhases < 0)
+        {
+            int filled = 0;
+            foreach (var p in Enum.GetValues<Phase>())
+            {
+                var method = m.GetType().GetMethod(p.ToString(), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+                if (method != null && method.DeclaringType != typeof(EngineModule)) filled |= 1 << (int)p;
+            }
+            m.FilledPhases = filled;
+        }
+        return (m.FilledPhases & (1 << (int)phase)) != 0;
     }
 
     private void Dispatch(List<Component> list, Action<Component> call)
@@ -201,7 +228,9 @@ public sealed partial class Runtime
             if (!comp.Started || !comp.IsActiveAndEnabled) continue;
             try { call(comp); }
             catch (Exception e) { Log.Line($"{comp.GetType().Name} on '{SafeName(comp)}' failed: {e}"); }
+            if (FrameTimings.Active) FrameTimings.Charge(comp.Timing);
         }
+        if (FrameTimings.Active) FrameTimings.Charge(FrameTimings.Loop);
     }
 
     private static string SafeName(Component c) { try { return c.Name; } catch { return "?"; } }
@@ -220,6 +249,7 @@ public sealed partial class Runtime
                 comp.Started = true;
                 try { comp.InvokeStart(); }
                 catch (Exception e) { Log.Line($"{comp.GetType().Name}.Start on '{SafeName(comp)}' failed: {e}"); }
+                if (FrameTimings.Active) FrameTimings.Charge(comp.Timing);
             }
         }
         startBatch.Clear();

@@ -87,7 +87,9 @@ public sealed partial class PhysicsModule : EngineModule
             StartKinematicMoves(dt);
             // Cap first: impulses given in fixed updates act at once, and the wheels must not see a spin beyond the cap.
             LimitSpin();
+            long wheels0 = FrameTimings.SectionStart();
             StepWheels(dt);
+            FrameTimings.SectionEnd(WheelsTiming, wheels0);
             LimitSpin();
             world.Step(dt, false);
             FinishKinematicMoves();
@@ -126,6 +128,7 @@ public sealed partial class PhysicsModule : EngineModule
     }
 
     private const int WheelSolverPasses = 6;
+    private static readonly TimingSlot WheelsTiming = FrameTimings.Section("wheels");
 
     private void StartKinematicMoves(float dt)
     {
