@@ -18,7 +18,7 @@ public sealed partial class PhysicsModule
         if (rb.Id == 0) rb.Id = nextId++;
         rb.Module = this;
         var t = rb.Transform;
-        var jb = world.CreateRigidBody();
+        var jb = Unpark(rb) ?? world.CreateRigidBody();
         jb.Tag = rb;
         jb.Damping = (0f, 0f);
         jb.Friction = rb.Friction;
@@ -75,7 +75,7 @@ public sealed partial class PhysicsModule
         // The colliders keep their shapes, free once the body has left the world: a body switched off
         // and on again (a ride put back on its start) takes them up again instead of building them anew.
         foreach (var c in colliderBuffer) c.AttachedBody = null;
-        if (!world.IsDisposed) world.Remove(jb);
+        if (!world.IsDisposed) Park(rb, jb);
         else foreach (var c in colliderBuffer) ForgetShapes(c);
         rb.Body = null;
         rb.ShowingInterpolated = false;
@@ -86,6 +86,50 @@ public sealed partial class PhysicsModule
             if (c.Registered && c.IsActiveAndEnabled) AttachCollider(c);
         colliderBuffer.Clear();
         RebindWheels();
+    }
+
+    /// <summary>A body's component went for good: its parked Jitter body leaves the world.</summary>
+    internal void BodyDestroyed(RigidBody rb)
+    {
+        if (rb.ParkedBody is not { } jb) return;
+        rb.ParkedBody = null;
+        parked.Remove(rb);
+        if (!world.IsDisposed && jb.IsValid) world.Remove(jb);
+    }
+
+    /// <summary>
+    /// Keeps the Jitter body of a body switched off for when it is switched on again (the let-go
+    /// step does that every ride), so its lists keep the room they grew and no new body is made.
+    /// Parked, it is as good as gone: no shapes (so no contacts, ray hits or trigger overlaps), no
+    /// connection to another body, alone in its island, asleep and at rest.
+    /// </summary>
+    private void Park(RigidBody rb, JBody jb)
+    {
+        RemoveShapes(jb);
+        if (jb.Connections.Count > 0 || jb.Constraints.Count > 0)
+        {
+            // Only joints connect bodies besides contacts, and they are unbuilt first; should one
+            // remain, the body leaves the world rather than hold another body's island.
+            world.Remove(jb);
+            return;
+        }
+        world.ForceSleepIsland(jb.Island);
+        rb.ParkedBody = jb;
+        parked.Add(rb);
+    }
+
+    private JBody? Unpark(RigidBody rb)
+    {
+        if (rb.ParkedBody is not { } jb) return null;
+        rb.ParkedBody = null;
+        parked.Remove(rb);
+        return jb.IsValid && jb.World == world ? jb : null;
+    }
+
+    /// <summary>Removes every shape of a body one by one: Jitter's ClearShapes makes a set of their ids each call.</summary>
+    private static void RemoveShapes(JBody jb)
+    {
+        for (int i = jb.Shapes.Count - 1; i >= 0; i--) jb.RemoveShape(jb.Shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
     internal void MotionTypeChanged(RigidBody rb)
@@ -239,7 +283,7 @@ public sealed partial class PhysicsModule
         rb.ShapesDirty = false;
         var rot = jb.Orientation.ToQ();
         var objectPos = jb.Position.ToV() - Vector3.Transform(rb.CenterOfMass, rot);
-        if (jb.Shapes.Count > 0) jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveShapes(jb);
 
         var bodyT = rb.Transform;
         var bodyScale = bodyT.LossyScale;

@@ -30,6 +30,8 @@ public sealed partial class PhysicsModule : EngineModule
     private readonly List<Collider> staticTriggers = new();
     private readonly List<WheelCollider> wheels = new();
     private readonly List<Joint> joints = new();
+    // Bodies switched off whose Jitter bodies wait, asleep and shapeless, to be switched on again.
+    private readonly List<RigidBody> parked = new(16);
     private readonly List<(RigidBodyShape Shape, Vector3 Offset, Quaternion Rotation)> shapeBuffer = new();
     private readonly List<Collider> colliderBuffer = new();
     private Vector3 gravity = DefaultGravity;
@@ -323,6 +325,8 @@ public sealed partial class PhysicsModule : EngineModule
         // Objects of the old scene took their bodies with them; anything left over is dropped.
         for (int i = bodies.Count - 1; i >= 0; i--)
             if (!bodies[i].IsAlive) BodyDisabled(bodies[i]);
+        for (int i = parked.Count - 1; i >= 0; i--)
+            if (!parked[i].IsAlive) BodyDestroyed(parked[i]);
         for (int i = staticColliders.Count - 1; i >= 0; i--)
             if (!staticColliders[i].IsAlive) ColliderDisabled(staticColliders[i]);
         wheels.RemoveAll(static w => !w.IsAlive);

@@ -39,6 +39,8 @@ public sealed class RigidBody : Component
     // ---------------------------------------------------------------- engine state
 
     [NotCopied] internal JBody? Body;
+    /// <summary>The Jitter body kept while this one is switched off (see <see cref="PhysicsModule"/>'s parking).</summary>
+    [NotCopied] internal JBody? ParkedBody;
     [NotCopied] internal PhysicsModule? Module;
     [NotCopied] internal int Id;
     [NotCopied] internal int Depth;
@@ -363,4 +365,5 @@ public sealed class RigidBody : Component
 
     protected override void OnEnable() => PhysicsModule.Of(this)?.BodyEnabled(this);
     protected override void OnDisable() => PhysicsModule.Of(this)?.BodyDisabled(this);
+    protected override void OnDestroy() => PhysicsModule.Of(this)?.BodyDestroyed(this);
 }
