@@ -67,15 +67,15 @@ public sealed class RenderModule : EngineModule
     // ---------------------------------------------------------------- registration (components call these)
 
     internal static void Register(MeshRenderer r) => Current?.renderers.Add(r);
-    internal static void Unregister(MeshRenderer r) => Current?.renderers.Remove(r);
+    internal static void Unregister(MeshRenderer r) => Current?.renderers.RemoveSame(r);
     internal static void Register(Camera c) => Current?.cameras.Add(c);
-    internal static void Unregister(Camera c) => Current?.cameras.Remove(c);
+    internal static void Unregister(Camera c) => Current?.cameras.RemoveSame(c);
     internal static void Register(Light l) => Current?.lights.Add(l);
-    internal static void Unregister(Light l) => Current?.lights.Remove(l);
+    internal static void Unregister(Light l) => Current?.lights.RemoveSame(l);
     internal static void Register(ParticleSystem p) => Current?.particleSystems.Add(p);
-    internal static void Unregister(ParticleSystem p) => Current?.particleSystems.Remove(p);
+    internal static void Unregister(ParticleSystem p) => Current?.particleSystems.RemoveSame(p);
     internal static void Register(SkidTrail t) => Current?.trails.Add(t);
-    internal static void Unregister(SkidTrail t) => Current?.trails.Remove(t);
+    internal static void Unregister(SkidTrail t) => Current?.trails.RemoveSame(t);
 
     // ---------------------------------------------------------------- phases
 

@@ -51,7 +51,7 @@ public sealed class UIModule : EngineModule
         canvases.Add(c);
     }
 
-    internal void Unregister(Canvas c) => canvases.Remove(c);
+    internal void Unregister(Canvas c) => canvases.RemoveSame(c);
 
     // ---------------------------------------------------------------- frame phases
 

@@ -42,9 +42,10 @@ public sealed class VehicleController : Component
     /// <summary>
     /// How many of the cycle's colliders are inside each trigger: the frame and both wheel guards
     /// may enter one volume, and the cycle must react once, when the first of them enters.
+    /// Both are sized as the scene is built, so the ride's first trigger and first stale volume make nothing.
     /// </summary>
-    [NotCopied] private readonly Dictionary<Collider, int> inside = new();
-    [NotCopied] private readonly List<Collider> stale = new();
+    [NotCopied] private readonly Dictionary<Collider, int> inside = new(16);
+    [NotCopied] private readonly List<Collider> stale = new(8);
     [NotCopied] private int stuntWindowSteps;
 
     protected override void Awake()

@@ -23,6 +23,15 @@ public sealed class RideClockTextTests
     [InlineData(1.2f, "+1.20")]
     [InlineData(0f, "+0.00")]
     [InlineData(-0.004f, "+0.00")]
-    public void A_split_carries_its_sign_and_never_a_negative_zero(float split, string shown) =>
+    [InlineData(-10.02f, "-10.02")]
+    [InlineData(59.98f, "+59.98")]
+    [InlineData(-75.5f, "-75.50")]
+    [InlineData(float.NaN, "+0.00")]
+    public void A_split_carries_its_sign_and_never_a_negative_zero(float split, string shown)
+    {
         Assert.Equal(shown, RideClock.SplitText(split));
+        // Kept texts are found by their hundredths: asked twice, the second answer is the kept one.
+        Assert.Equal(shown, RideClock.CachedSplitText(split));
+        Assert.Equal(shown, RideClock.CachedSplitText(split));
+    }
 }

@@ -45,10 +45,11 @@ public static class RideSession
     public static bool FinishIsNewBest { get; private set; }
 
     private static CycleSnapshot? snapshot;
-    private static readonly List<SceneObject> passedCheckpoints = new();
+    // Sized up front, as the pedals' buffer below: the first ride's first checkpoint and let-go make nothing.
+    private static readonly List<SceneObject> passedCheckpoints = new(16);
     private static int checkpointsThisRide;
     // Kept from one let-go to the next, so finding the pedals allocates nothing; emptied after each use.
-    private static readonly List<pedalControls> pedalsBuffer = new();
+    private static readonly List<pedalControls> pedalsBuffer = new(4);
 
     /// <summary>As a fresh launch has it: no best run, no replay asked for, no split or finish shown.</summary>
     public static void Reset()

@@ -62,13 +62,36 @@ public sealed class RideClock : Component
         madeAhead = true;
         if (preciseTexts.Length <= MadeAheadHundredths) Array.Resize(ref preciseTexts, MadeAheadHundredths + 1);
         for (int h = 0; h <= MadeAheadHundredths; h++) preciseTexts[h] ??= TextOf(h);
+        for (int h = -MadeAheadSplitHundredths; h <= MadeAheadSplitHundredths; h++)
+            splitTexts[h + MaxCachedSplitHundredths] ??= SplitTextOf(h);
     }
 
     /// <summary>A split with its sign: "-0.84" ahead of the best, "+1.20" behind it (the font has no minus sign of its own).</summary>
-    public static string SplitText(float split)
+    public static string SplitText(float split) => SplitTextOf(HundredthsOf(split));
+
+    /// <summary>
+    /// The split texts shown so far, by hundredths from -<see cref="MaxCachedSplitHundredths"/> up:
+    /// a checkpoint passed again in a later ride shows its split without making a string.
+    /// </summary>
+    private static readonly string?[] splitTexts = new string?[2 * MaxCachedSplitHundredths + 1];
+    /// <summary>Splits this far either way are kept; beyond, they are made as they come.</summary>
+    public const int MaxCachedSplitHundredths = 100 * 60;
+    /// <summary>The splits a ride mostly shows, made with the first minutes' clock texts.</summary>
+    public const int MadeAheadSplitHundredths = 100 * 10;
+
+    public static string CachedSplitText(float split)
     {
-        float size = MathF.Round(MathF.Abs(split), 2);
-        return (split < 0f && size > 0f ? "-" : "+") + size.ToString("0.00", CultureInfo.InvariantCulture);
+        int hundredths = HundredthsOf(split);
+        if (hundredths < -MaxCachedSplitHundredths || hundredths > MaxCachedSplitHundredths) return SplitTextOf(hundredths);
+        return splitTexts[hundredths + MaxCachedSplitHundredths] ??= SplitTextOf(hundredths);
+    }
+
+    private static int HundredthsOf(float split) => float.IsFinite(split) ? (int)MathF.Round(Math.Clamp(split, -1e6f, 1e6f) * 100f) : 0;
+
+    private static string SplitTextOf(int hundredths)
+    {
+        int size = Math.Abs(hundredths);
+        return string.Create(CultureInfo.InvariantCulture, $"{(hundredths < 0 ? '-' : '+')}{size / 100}.{size % 100:D2}");
     }
 
     public static string WatchingText(string speed, bool freeCamera) =>
@@ -100,7 +123,7 @@ public sealed class RideClock : Component
         if (showing && RideSession.LastSplitAt != shownSplitAt)
         {
             shownSplitAt = RideSession.LastSplitAt;
-            text_split.Text = SplitText(RideSession.LastSplit);
+            text_split.Text = CachedSplitText(RideSession.LastSplit);
             text_split.Color = RideSession.LastSplit < 0f ? Ahead : Behind;
         }
     }
