@@ -20,9 +20,6 @@ public abstract class Component
     internal bool IsRemoved;
     internal bool StartQueued;
     internal List<Routine> Routines = new();
-    // Where the frame profiler charges this component's time; found on its first timed hook.
-    private TimingSlot? timing;
-    internal TimingSlot Timing => timing ??= FrameTimings.Of(TimingKind.Component, GetType());
 
     public SceneObject Object => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => Object.Transform;

@@ -80,7 +80,7 @@ internal sealed class DelayedCalls
             if (e.Cancelled || !e.Target.IsAlive) continue;
             try { e.Method(e.Target); }
             catch (Exception ex) { Log.Line($"Delayed call {e.Target.GetType().Name}.{e.Name} failed: {ex}"); }
-            if (FrameTimings.Active) FrameTimings.Charge(e.Target.Timing);
+            if (FrameTimings.Active) FrameTimings.Charge(e.Target);
         }
         // Only now, so a call run above that makes a call never takes an entry still in this list.
         foreach (var e in due) Release(e);

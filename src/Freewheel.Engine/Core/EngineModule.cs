@@ -9,7 +9,7 @@ public abstract class EngineModule
     protected internal Runtime Runtime { get; internal set; } = null!;
 
     private TimingSlot? timing;
-    internal TimingSlot Timing => timing ??= FrameTimings.Of(TimingKind.Module, GetType());
+    internal TimingSlot Timing => timing ??= FrameTimings.Of(this);
     // The runtime's phases this module's type fills in, one bit each; found when it is first profiled.
     internal int FilledPhases = -1;
 

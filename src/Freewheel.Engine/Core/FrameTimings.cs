@@ -52,7 +52,10 @@ public static class FrameTimings
 {
     private static readonly object Gate = new();
     private static readonly List<TimingSlot> slots = new();
-    private static readonly Dictionary<(TimingKind, Type), TimingSlot> byType = new();
+    // Looked up at each charge rather than kept on the component: a field there would make every
+    // component, made during rides too, bigger. Only the main thread's frames charge, so only it reads.
+    private static readonly Dictionary<Type, TimingSlot> byComponentType = new();
+    private static readonly Dictionary<Type, TimingSlot> byModuleType = new();
 
     private static bool requested;
     // This frame's setting: what every hook tests.
@@ -91,15 +94,23 @@ public static class FrameTimings
     /// <summary>A slot for a named section; make it once (a static field) and time it with <see cref="SectionStart"/>/<see cref="SectionEnd"/>.</summary>
     public static TimingSlot Section(string name) => Register(new TimingSlot(TimingKind.Section, null, name));
 
-    internal static TimingSlot Of(TimingKind kind, Type type)
+    internal static TimingSlot Of(Component c)
     {
-        lock (Gate)
-        {
-            if (byType.TryGetValue((kind, type), out var slot)) return slot;
-            slot = Register(new TimingSlot(kind, type, type.Name));
-            byType[(kind, type)] = slot;
-            return slot;
-        }
+        var type = c.GetType();
+        return byComponentType.TryGetValue(type, out var slot) ? slot : Add(byComponentType, TimingKind.Component, type);
+    }
+
+    internal static TimingSlot Of(EngineModule m)
+    {
+        var type = m.GetType();
+        return byModuleType.TryGetValue(type, out var slot) ? slot : Add(byModuleType, TimingKind.Module, type);
+    }
+
+    private static TimingSlot Add(Dictionary<Type, TimingSlot> byType, TimingKind kind, Type type)
+    {
+        var slot = Register(new TimingSlot(kind, type, type.Name));
+        byType[type] = slot;
+        return slot;
     }
 
     private static TimingSlot Register(TimingSlot slot)
@@ -129,6 +140,9 @@ public static class FrameTimings
         last = now;
         sectionTicks = 0;
     }
+
+    /// <summary>Charges a component's hook, routine step or delayed call to its type's slot.</summary>
+    internal static void Charge(Component c) => Charge(Of(c));
 
     internal static void EndFrame()
     {

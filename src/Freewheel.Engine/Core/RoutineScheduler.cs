@@ -47,7 +47,7 @@ internal sealed class RoutineScheduler
             if (r.IsDone) { anyFinished = true; continue; }
             if (!due(r, rt)) continue;
             if (!r.Advance(rt)) anyFinished = true;
-            if (FrameTimings.Active) FrameTimings.Charge(r.Owner.Timing);
+            if (FrameTimings.Active) FrameTimings.Charge(r.Owner);
         }
         if (anyFinished) live.RemoveAll(static r => r.IsDone);
         if (FrameTimings.Active) FrameTimings.Charge(FrameTimings.Loop);

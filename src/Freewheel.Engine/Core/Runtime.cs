@@ -228,7 +228,7 @@ public sealed partial class Runtime
             if (!comp.Started || !comp.IsActiveAndEnabled) continue;
             try { call(comp); }
             catch (Exception e) { Log.Line($"{comp.GetType().Name} on '{SafeName(comp)}' failed: {e}"); }
-            if (FrameTimings.Active) FrameTimings.Charge(comp.Timing);
+            if (FrameTimings.Active) FrameTimings.Charge(comp);
         }
         if (FrameTimings.Active) FrameTimings.Charge(FrameTimings.Loop);
     }
@@ -249,7 +249,7 @@ public sealed partial class Runtime
                 comp.Started = true;
                 try { comp.InvokeStart(); }
                 catch (Exception e) { Log.Line($"{comp.GetType().Name}.Start on '{SafeName(comp)}' failed: {e}"); }
-                if (FrameTimings.Active) FrameTimings.Charge(comp.Timing);
+                if (FrameTimings.Active) FrameTimings.Charge(comp);
             }
         }
         startBatch.Clear();
