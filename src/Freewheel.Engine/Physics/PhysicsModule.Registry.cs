@@ -18,7 +18,12 @@ public sealed partial class PhysicsModule
         if (rb.Id == 0) rb.Id = nextId++;
         rb.Module = this;
         var t = rb.Transform;
-        var jb = Unpark(rb) ?? world.CreateRigidBody();
+        var jb = Unpark(rb);
+        if (jb == null)
+        {
+            jb = world.CreateRigidBody();
+            JitterRoom.ForBody(jb);
+        }
         jb.Tag = rb;
         jb.Damping = (0f, 0f);
         jb.Friction = rb.Friction;
@@ -253,6 +258,8 @@ public sealed partial class PhysicsModule
         var t = c.Transform;
         var jb = world.CreateRigidBody();
         jb.MotionType = MotionType.Static;
+        // Triggers never touch anything: only solid pieces keep contacts.
+        if (!c.IsTrigger) JitterRoom.ForBody(jb);
         jb.Tag = c;
         jb.Friction = DefaultFriction;
         var rot = Quaternion.Normalize(t.Rotation);

@@ -50,6 +50,7 @@ public sealed partial class PhysicsModule : EngineModule
         world.BroadPhaseFilter = new CollisionFilter(this);
         world.DynamicTree.Filter = NotBothStatic;
         PairTable.StartSmall(world.DynamicTree);
+        JitterRoom.ForWorld(world);
         PhysicsWarmUp.StartEarly();
         rayPre = RayPreFilter;
     }
