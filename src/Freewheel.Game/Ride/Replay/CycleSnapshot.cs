@@ -1,6 +1,7 @@
 using System.Numerics;
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Physics;
+using Freewheel.Game.Bike;
 
 namespace Freewheel.Game.Ride.Replay;
 
@@ -8,6 +9,10 @@ namespace Freewheel.Game.Ride.Replay;
 /// The local pose and switch of every object under the cycle (crank, pedals, centre-of-mass
 /// marker, wheels, forks, rider), taken before the ride's first step. Put back, it leaves the cycle
 /// as that first step found it, so every ride from the start begins from the same state.
+/// It also finds the parts whose ride state the start resets, as it is taken during the countdown.
+/// Looked up in the let-go step itself, every component type met on the way, tested against the
+/// type looked for, is a new entry in the runtime's cast cache (which the collection before each
+/// ride empties), and on some new entry its table doubles: about 24 KB in that one frame.
 /// </summary>
 public sealed class CycleSnapshot
 {
@@ -19,6 +24,12 @@ public sealed class CycleSnapshot
     private Vector3 centerOfMass;
     private Vector3 inertia;
 
+    public RigidBody? Body => body;
+    public bicycle_code? Bike { get; private set; }
+    public VehicleController? Controller { get; private set; }
+    /// <summary>Every stunt controller under the cycle, switched off ones too.</summary>
+    public List<pedalControls> Pedals { get; } = new(4);
+
     public static CycleSnapshot Take(SceneObject cycle)
     {
         var snapshot = new CycleSnapshot();
@@ -28,6 +39,9 @@ public sealed class CycleSnapshot
             snapshot.centerOfMass = snapshot.body.CenterOfMass;
             snapshot.inertia = snapshot.body.InertiaTensor;
         }
+        snapshot.Bike = cycle.GetComponent<bicycle_code>();
+        snapshot.Controller = cycle.GetComponent<VehicleController>();
+        cycle.GetComponentsInChildren(snapshot.Pedals, includeInactive: true);
         foreach (var child in cycle.Children) snapshot.Add(child);
         return snapshot;
     }

@@ -45,11 +45,9 @@ public static class RideSession
     public static bool FinishIsNewBest { get; private set; }
 
     private static CycleSnapshot? snapshot;
-    // Sized up front, as the pedals' buffer below: the first ride's first checkpoint and let-go make nothing.
+    // Sized up front: the first ride's first checkpoint makes nothing.
     private static readonly List<SceneObject> passedCheckpoints = new(16);
     private static int checkpointsThisRide;
-    // Kept from one let-go to the next, so finding the pedals allocates nothing; emptied after each use.
-    private static readonly List<pedalControls> pedalsBuffer = new(4);
 
     /// <summary>As a fresh launch has it: no best run, no replay asked for, no split or finish shown.</summary>
     public static void Reset()
@@ -132,7 +130,7 @@ public static class RideSession
         if (cycle == null || !cycle.IsAlive || start == null) return;
         snapshot ??= CycleSnapshot.Take(cycle);
 
-        var rigid = cycle.GetComponent<RigidBody>();
+        var rigid = snapshot.Body is { IsAlive: true } body ? body : null;
         var velocity = toStartMarker || rigid == null ? System.Numerics.Vector3.Zero : rigid.Velocity;
         var spin = toStartMarker || rigid == null ? System.Numerics.Vector3.Zero : rigid.AngularVelocity;
 
@@ -141,7 +139,7 @@ public static class RideSession
         if (toStartMarker) cycle.Transform.SetPositionAndRotation(start.Position, start.Rotation);
         snapshot.Restore();
 
-        if (cycle.GetComponent<bicycle_code>() is { } bike)
+        if (snapshot.Bike is { IsAlive: true } bike)
         {
             bike.crashed = false;
             bike.stiffPowerGain = 0f;
@@ -153,16 +151,15 @@ public static class RideSession
             ResetWheel(bike.coll_frontWheel, bike.normalFrontSuspSpring);
             ResetWheel(bike.coll_rearWheel, bike.normalRearSuspSpring);
         }
-        cycle.GetComponentsInChildren(pedalsBuffer, includeInactive: true);
-        foreach (var pedals in pedalsBuffer)
+        foreach (var pedals in snapshot.Pedals)
         {
+            if (!pedals.IsAlive) continue;
             pedals.StopAllRoutines();
             pedals.energy = 0f;
             pedals.stuntIsOn = false;
             pedals.inStunt = false;
         }
-        pedalsBuffer.Clear();
-        cycle.GetComponent<VehicleController>()?.ResetRide();
+        if (snapshot.Controller is { IsAlive: true } controller) controller.ResetRide();
         biker_logic_anim.ragdollLaunched = false;
         if (ControlHub.instance is { IsAlive: true } hub)
         {
