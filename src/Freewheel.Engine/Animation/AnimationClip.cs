@@ -91,7 +91,7 @@ public sealed class AnimationClip : Motion
 
     internal override float LengthFor(AnimatorPlayback playback) => Length;
 
-    internal override IEnumerable<AnimationClip> Clips => [this];
+    internal override void AddClipsTo(List<AnimationClip> into) => into.Add(this);
 
     internal override void Sample(AnimatorPlayback playback, float normalizedTime, Pose pose)
     {

@@ -37,6 +37,8 @@ internal sealed class AnimatorPlayback
     private readonly List<string> boneNames = new();
     private readonly Transform?[] bones;
     private readonly List<string> floatNames = new();
+    private readonly Dictionary<string, int> boneIndex = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> floatIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<AnimationClip, ClipBinding> clipBindings = new();
     private readonly Pose rest;
     private readonly Pose accumulated;
@@ -58,14 +60,23 @@ internal sealed class AnimatorPlayback
         this.animator = animator;
         this.controller = controller;
 
-        // Channels: every bone and float name any clip of the controller keys.
-        var clips = controller.Layers.SelectMany(l => l.States).Select(s => s.Motion).OfType<Motion>()
-            .SelectMany(m => m.Clips).Distinct().ToList();
+        // Channels: every bone and float name any clip of the controller keys, in the order the
+        // clips first name them. Plain loops and name tables: each ride's rider makes a playback.
+        var clips = new List<AnimationClip>();
+        var seen = new HashSet<AnimationClip>(ReferenceEqualityComparer.Instance);
+        var layerClips = new List<AnimationClip>();
+        foreach (var layer in controller.Layers)
+        {
+            layerClips.Clear();
+            AddClips(layer, layerClips);
+            foreach (var clip in layerClips)
+                if (seen.Add(clip)) clips.Add(clip);
+        }
         foreach (var clip in clips)
         {
-            foreach (var (bone, _) in clip.RotationTracks) AddName(boneNames, bone);
-            foreach (var (bone, _) in clip.PositionTracks) AddName(boneNames, bone);
-            foreach (var (channel, _, _) in clip.FloatTracks) AddName(floatNames, channel);
+            foreach (var (bone, _) in clip.RotationTracks) AddName(boneNames, boneIndex, bone);
+            foreach (var (bone, _) in clip.PositionTracks) AddName(boneNames, boneIndex, bone);
+            foreach (var (channel, _, _) in clip.FloatTracks) AddName(floatNames, floatIndex, channel);
         }
         foreach (var clip in clips) clipBindings[clip] = Bind(clip);
 
@@ -74,9 +85,17 @@ internal sealed class AnimatorPlayback
         accumulated = new Pose(boneNames.Count, floatNames.Count);
         writeMask = new ChannelMask(boneNames.Count, floatNames.Count);
 
-        Layers = controller.Layers.Select(l => new LayerState(l, MaskOf(l))).ToArray();
+        Layers = new LayerState[controller.Layers.Count];
+        for (int i = 0; i < Layers.Length; i++)
+        {
+            var layer = controller.Layers[i];
+            layerClips.Clear();
+            AddClips(layer, layerClips);
+            Layers[i] = new LayerState(layer, MaskOf(layerClips));
+        }
 
-        parameters = controller.Parameters.ToArray();
+        parameters = new AnimatorParameter[controller.Parameters.Count];
+        for (int i = 0; i < parameters.Length; i++) parameters[i] = controller.Parameters[i];
         floatValues = new float[parameters.Length];
         boolValues = new bool[parameters.Length];
         for (int i = 0; i < parameters.Length; i++) parameterIndex[parameters[i].Name] = i;
@@ -309,8 +328,7 @@ internal sealed class AnimatorPlayback
     /// <summary>Rest value for a float channel now that a binding supplies one.</summary>
     public void SetFloatRest(string channel, float value)
     {
-        int i = floatNames.IndexOf(channel);
-        if (i >= 0) rest.Floats[i] = value;
+        if (floatIndex.TryGetValue(channel, out int i)) rest.Floats[i] = value;
     }
 
     /// <summary>Finds the bones again (after the hierarchy under the animator changed).</summary>
@@ -350,16 +368,24 @@ internal sealed class AnimatorPlayback
     private ClipBinding Bind(AnimationClip clip)
     {
         var b = new ClipBinding(clip.RotationTracks.Count, clip.PositionTracks.Count, clip.FloatTracks.Count);
-        for (int i = 0; i < clip.RotationTracks.Count; i++) b.Rotations[i] = boneNames.IndexOf(clip.RotationTracks[i].bone);
-        for (int i = 0; i < clip.PositionTracks.Count; i++) b.Positions[i] = boneNames.IndexOf(clip.PositionTracks[i].bone);
-        for (int i = 0; i < clip.FloatTracks.Count; i++) b.Floats[i] = floatNames.IndexOf(clip.FloatTracks[i].channel);
+        for (int i = 0; i < clip.RotationTracks.Count; i++) b.Rotations[i] = IndexIn(boneIndex, clip.RotationTracks[i].bone);
+        for (int i = 0; i < clip.PositionTracks.Count; i++) b.Positions[i] = IndexIn(boneIndex, clip.PositionTracks[i].bone);
+        for (int i = 0; i < clip.FloatTracks.Count; i++) b.Floats[i] = IndexIn(floatIndex, clip.FloatTracks[i].channel);
         return b;
     }
 
-    private ChannelMask MaskOf(AnimatorLayer layer)
+    private static int IndexIn(Dictionary<string, int> index, string name) => index.TryGetValue(name, out int i) ? i : -1;
+
+    /// <summary>The clips of every state of a layer, in state order (a clip may appear more than once).</summary>
+    private static void AddClips(AnimatorLayer layer, List<AnimationClip> into)
+    {
+        foreach (var state in layer.States) state.Motion?.AddClipsTo(into);
+    }
+
+    private ChannelMask MaskOf(List<AnimationClip> clips)
     {
         var mask = new ChannelMask(boneNames.Count, floatNames.Count);
-        foreach (var clip in layer.States.Select(s => s.Motion).OfType<Motion>().SelectMany(m => m.Clips))
+        foreach (var clip in clips)
         {
             var binding = BindingOf(clip);
             foreach (int ch in binding.Rotations) if (ch >= 0) mask.Rotations[ch] = true;
@@ -369,8 +395,8 @@ internal sealed class AnimatorPlayback
         return mask;
     }
 
-    private static void AddName(List<string> names, string name)
+    private static void AddName(List<string> names, Dictionary<string, int> index, string name)
     {
-        if (!names.Contains(name)) names.Add(name);
+        if (index.TryAdd(name, names.Count)) names.Add(name);
     }
 }

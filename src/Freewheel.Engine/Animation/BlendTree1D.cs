@@ -23,7 +23,10 @@ public sealed class BlendTree1D(string parameter) : Motion
 
     public override bool Loops => children.Count > 0 && children[0].clip.Loops;
 
-    internal override IEnumerable<AnimationClip> Clips => children.Select(c => c.clip);
+    internal override void AddClipsTo(List<AnimationClip> into)
+    {
+        foreach (var (_, clip) in children) into.Add(clip);
+    }
 
     /// <summary>The two clips around <paramref name="value"/> and the share of the second.</summary>
     internal (int a, int b, float t) Weights(float value)

@@ -11,6 +11,6 @@ public abstract class Motion
     /// <summary>Writes the pose at <paramref name="normalizedTime"/> (0 to 1 for one pass) into <paramref name="pose"/>.</summary>
     internal abstract void Sample(AnimatorPlayback playback, float normalizedTime, Pose pose);
 
-    /// <summary>Every clip the motion can play.</summary>
-    internal abstract IEnumerable<AnimationClip> Clips { get; }
+    /// <summary>Adds every clip the motion can play to <paramref name="into"/>.</summary>
+    internal abstract void AddClipsTo(List<AnimationClip> into);
 }
