@@ -11,8 +11,6 @@ namespace Freewheel.Engine.Core;
 /// </summary>
 internal static class ObjectCopier
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
-
     public static SceneObject Copy(SceneObject original, SceneObject? parent, Vector3? position = null, Quaternion? rotation = null)
     {
         var rt = Runtime.Current;
@@ -68,13 +66,10 @@ internal static class ObjectCopier
 
     private static void Repoint(Component copy, Dictionary<object, object> map)
     {
-        foreach (var f in FieldsOf(copy.GetType()))
+        var plan = PlanOf(copy.GetType());
+        foreach (var (f, reset) in plan.Reset) f.SetValue(copy, reset);
+        foreach (var f in plan.Repointed)
         {
-            if (f.IsDefined(typeof(NotCopiedAttribute)))
-            {
-                f.SetValue(copy, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
-                continue;
-            }
             var value = f.GetValue(copy);
             if (value == null) continue;
             var mapped = MapValue(value, map);
@@ -112,18 +107,32 @@ internal static class ObjectCopier
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type t)
+    /// <summary>
+    /// What a copy of a component type needs after its shallow clone: the fields that start at their
+    /// default, and the reference fields that may point into the copied subtree or hold an array or list
+    /// of its own. Value fields are already right in the clone and are not read at all.
+    /// </summary>
+    private sealed record FieldPlan((FieldInfo Field, object? Default)[] Reset, FieldInfo[] Repointed);
+
+    private static readonly Dictionary<Type, FieldPlan> Plans = new();
+
+    private static FieldPlan PlanOf(Type t)
     {
-        lock (FieldCache)
+        lock (Plans)
         {
-            if (FieldCache.TryGetValue(t, out var fields)) return fields;
-            var list = new List<FieldInfo>();
+            if (Plans.TryGetValue(t, out var plan)) return plan;
+            var reset = new List<(FieldInfo, object?)>();
+            var repointed = new List<FieldInfo>();
             for (var x = t; x != null && x != typeof(Component); x = x.BaseType)
                 foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.IsInitOnly || f.FieldType.IsArray || IsList(f.FieldType)) list.Add(f);
-            fields = list.ToArray();
-            FieldCache[t] = fields;
-            return fields;
+                {
+                    if (f.IsInitOnly && !f.FieldType.IsArray && !IsList(f.FieldType)) continue;
+                    if (f.IsDefined(typeof(NotCopiedAttribute))) reset.Add((f, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null));
+                    else if (!f.FieldType.IsValueType && f.FieldType != typeof(string)) repointed.Add(f);
+                }
+            plan = new FieldPlan(reset.ToArray(), repointed.ToArray());
+            Plans[t] = plan;
+            return plan;
         }
     }
 
