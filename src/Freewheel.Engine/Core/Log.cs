@@ -20,7 +20,9 @@ public static class Log
     internal const int CaptureLimit = 10_000;
 
     private static readonly object Gate = new();
-    private static readonly Queue<string> captured = new();
+    // Set out in full at the start: a queue that doubled as a session logs (an ad break logs a dozen
+    // lines) would allocate in the middle of a ride.
+    private static readonly Queue<string> captured = new(CaptureLimit);
     private static bool fileWanted;
     private static StreamWriter? file;
     private static int fileGeneration = -1;

@@ -52,7 +52,8 @@ public sealed partial class Runtime
 
     // ---------------------------------------------------------------- suspension
 
-    private readonly HashSet<object> suspenders = new();
+    // Room set out up front, so the first full-screen ad of a session grows nothing.
+    private readonly HashSet<object> suspenders = new(2);
 
     /// <summary>
     /// While anything holds the runtime suspended (a full-screen ad on screen), game time and the game's

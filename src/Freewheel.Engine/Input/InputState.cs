@@ -9,7 +9,8 @@ namespace Freewheel.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    public readonly HashSet<Key> Keys = new();
+    // Room set out up front: the first key of a session (the Escape that closes an ad) grows nothing.
+    public readonly HashSet<Key> Keys = new(8);
     public readonly bool[] Buttons = new bool[3];
     /// <summary>Pointer position in pixels (y up), or null when no source reports one.</summary>
     public Vector2? Pointer;
@@ -42,7 +43,7 @@ public sealed class InputState
     internal void CopyTo(InputState other)
     {
         other.Clear();
-        other.Keys.UnionWith(Keys);
+        AddAll(other.Keys, Keys);
         Array.Copy(Buttons, other.Buttons, Buttons.Length);
         other.Pointer = Pointer;
         other.Wheel = Wheel;
@@ -50,9 +51,16 @@ public sealed class InputState
         other.LeftStick = LeftStick;
         other.LeftTrigger = LeftTrigger;
         other.RightTrigger = RightTrigger;
-        other.GamepadButtons.UnionWith(GamepadButtons);
+        AddAll(other.GamepadButtons, GamepadButtons);
         other.Acceleration = Acceleration;
         other.Events.AddRange(Events);
+    }
+
+    /// <summary>Adds every item of <paramref name="from"/>: a loop over the set's own enumerator, where
+    /// <c>UnionWith</c> takes it as an interface and boxes one whenever the set is not empty.</summary>
+    internal static void AddAll<T>(HashSet<T> into, HashSet<T> from)
+    {
+        foreach (var item in from) into.Add(item);
     }
 }
 

@@ -150,7 +150,7 @@ public sealed class ScriptedInputSource : IInputSource
             busy = Run(c, realTime);
         }
 
-        state.Keys.UnionWith(held);
+        InputState.AddAll(state.Keys, held);
         state.Buttons[0] |= pointerDown;
         if (pointer.HasValue) state.Pointer = pointer;
         if (tilt.HasValue) state.Acceleration = new Vector3(tilt.Value, -MathF.Sqrt(MathF.Max(0, 1 - tilt.Value * tilt.Value)), 0);

@@ -9,7 +9,8 @@ namespace Freewheel.Engine.Input;
 /// </summary>
 public sealed class TestInput : IInputSource
 {
-    private readonly HashSet<Key> held = new();
+    // Naming the default comparer makes it now, not at the first key let go (the Escape that closes an ad).
+    private readonly HashSet<Key> held = new(EqualityComparer<Key>.Default);
     private readonly HashSet<Key> tapOnce = new();
     private readonly bool[] buttons = new bool[3];
     private Vector2? pointer;
@@ -103,7 +104,7 @@ public sealed class TestInput : IInputSource
 
     public void Sample(InputState state, double realTime)
     {
-        state.Keys.UnionWith(held);
+        InputState.AddAll(state.Keys, held);
         foreach (var k in tapOnce) held.Remove(k);
         tapOnce.Clear();
         queue.ApplyTo(state);
@@ -118,7 +119,7 @@ public sealed class TestInput : IInputSource
             state.LeftStick = stick;
             state.LeftTrigger = MathF.Max(state.LeftTrigger, leftTrigger);
             state.RightTrigger = MathF.Max(state.RightTrigger, rightTrigger);
-            state.GamepadButtons.UnionWith(gamepadButtons);
+            InputState.AddAll(state.GamepadButtons, gamepadButtons);
         }
     }
 }
