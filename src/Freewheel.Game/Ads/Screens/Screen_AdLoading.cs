@@ -1,4 +1,3 @@
-using System.Collections;
 using Freewheel.Engine.Core;
 using Freewheel.Game.UI.Framework;
 
@@ -13,8 +12,11 @@ public sealed class Screen_AdLoading : KZScreen
 {
     public const float RectangleSeconds = 3f;
     public const float CloseDelaySeconds = 0.2f;
-    // A wait only says how long: the two are made once for every ad break.
-    private static readonly WaitRealSeconds RectangleWait = new(RectangleSeconds), CloseDelay = new(CloseDelaySeconds);
+
+    // The break's two steps wait on real time, checked late in every frame (where a routine's wait
+    // would end) rather than run as a routine, which every break would make anew.
+    private const int InterstitialStep = 0, CloseStep = 1;
+    private readonly RealTimeWaits steps = new();
 
     public Screen_AdLoading() { screenName = KZScreenName.AdLoader; }
 
@@ -25,19 +27,24 @@ public sealed class Screen_AdLoading : KZScreen
         Clock.TimeScale = 0f;
         KZAdsManager.Instance?.ShowRectangle();
         KZAdsManager.Instance?.HideBanner();
-        StartRoutine(HideAdLoader());
+        steps.Start(RectangleSeconds, InterstitialStep);
     }
 
-    public IEnumerator HideAdLoader()
+    protected override void LateUpdate()
     {
-        yield return RectangleWait;
-        KZAdsManager.Instance?.ShowInterstitial();
-        yield return CloseDelay;
-        GUIManager.Instance?.Back();
-        // Going back deactivates this screen and so stops this routine inside its own step; one more
-        // wait keeps it from also finishing in that step.
-        yield return null;
+        while (steps.TryTakeEnded(out int step))
+        {
+            if (step == InterstitialStep)
+            {
+                KZAdsManager.Instance?.ShowInterstitial();
+                steps.Start(CloseDelaySeconds, CloseStep);
+            }
+            // Going back deactivates this screen, which drops its waits.
+            else GUIManager.Instance?.Back();
+        }
     }
+
+    protected override void OnDisable() => steps.Clear();
 
     public override void PreHide(ScreenEvent onComplete) => onComplete();
 

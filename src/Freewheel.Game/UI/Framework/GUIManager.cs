@@ -22,8 +22,8 @@ public sealed class GUIManager : Singleton<GUIManager>, IBackHandler
     public Stack<KZScreen> stack = new();
     /// <summary>The top of the stack as of the latest show.</summary>
     public KZScreen? currentScreen;
-    // The stack's own steps and the completions it hands screens, made once and kept: a screen opened
-    // and closed in a ride (the ad break) makes no new delegates.
+    // The stack's own steps and the completions it hands screens, made once as the scene wakes and
+    // kept: a screen opened and closed in a ride (the ad break) makes no new delegates.
     [NotCopied] private Action? showFront, popThenShow;
     [NotCopied] private Action<KZScreen>? pushAndShow;
     [NotCopied] private Stack<ScreenCompletion>? completions;
@@ -37,6 +37,10 @@ public sealed class GUIManager : Singleton<GUIManager>, IBackHandler
     protected override void Awake()
     {
         base.Awake();
+        showFront = ShowFrontContent;
+        popThenShow = PopThenShow;
+        pushAndShow = PushToStackAndShow;
+        completions = new();
         screens = SceneObject.FindAll<KZScreen>(includeInactive: true);
         foreach (var screen in screens) screen.container?.SetActive(false);
         App.TargetFrameRate = 60;

@@ -71,5 +71,10 @@ public abstract class KZScreen : Component
         if (obj != null && obj.IsAlive) obj.SetActive(isActive);
     }
 
-    internal void Invoke(List<Action> reactions, string phase) => UIEvents.Invoke(reactions, GetType().Name, phase);
+    // Most screens have no reactions: then not even the type's name is asked for (the runtime may
+    // make it again after a collection).
+    internal void Invoke(List<Action> reactions, string phase)
+    {
+        if (reactions.Count > 0) UIEvents.Invoke(reactions, GetType().Name, phase);
+    }
 }

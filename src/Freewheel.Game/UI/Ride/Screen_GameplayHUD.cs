@@ -30,6 +30,10 @@ public sealed class Screen_GameplayHUD : KZScreen
     public UIText? text_levelTimer;
     public UIText? text_goRace;
 
+    // The waits for the ad break, one per showing, checked late in every frame (where a routine's wait
+    // would end) rather than run as routines: the HUD shows again as every break ends.
+    private readonly RealTimeWaits adBreakWaits = new();
+
     public Screen_GameplayHUD() { screenName = KZScreenName.Hud; keyboardNavigation = false; }
 
     /// <summary>Escape and the pause binding pause, as the pause button does.</summary>
@@ -52,7 +56,8 @@ public sealed class Screen_GameplayHUD : KZScreen
 
     public override void Show()
     {
-        if (Object.ActiveInHierarchy && !RideSession.WithoutAds) StartRoutine(InterstitialRoutine());
+        if (Object.ActiveInHierarchy && !RideSession.WithoutAds)
+            adBreakWaits.Start(RideSession.Draws.Next(InterstitialMinSeconds, InterstitialMaxSeconds + 1), 0);
         if (!LevelsManager.TestRideOn) KZAdsManager.Instance?.ShowBanner();
     }
 
@@ -84,7 +89,17 @@ public sealed class Screen_GameplayHUD : KZScreen
         RideScreenActions.HideBars();
     }
 
-    protected override void OnDisable() => RideScreenActions.ShowBars();
+    protected override void OnDisable()
+    {
+        adBreakWaits.Clear();
+        RideScreenActions.ShowBars();
+    }
+
+    protected override void LateUpdate()
+    {
+        while (adBreakWaits.TryTakeEnded(out _))
+            if (Object.ActiveInHierarchy) GUIManager.Instance?.OpenScreenExplicitly(KZScreenName.AdLoader);
+    }
 
     public void Button_PauseClicked()
     {
@@ -128,12 +143,5 @@ public sealed class Screen_GameplayHUD : KZScreen
             if (text_levelTimer != null && GameManager.Instance is { } game) text_levelTimer.Text = game.FormatToTimeString(game.timer);
             yield return tick;
         }
-    }
-
-    private IEnumerator InterstitialRoutine()
-    {
-        int seconds = RideSession.Draws.Next(InterstitialMinSeconds, InterstitialMaxSeconds + 1);
-        yield return new WaitRealSeconds(seconds);
-        if (Object.ActiveInHierarchy) GUIManager.Instance?.OpenScreenExplicitly(KZScreenName.AdLoader);
     }
 }
