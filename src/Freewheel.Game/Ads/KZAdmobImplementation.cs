@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Freewheel.Engine.Core;
 using Freewheel.Engine.Rendering;
 using Freewheel.Game.Platform.Ads;
@@ -54,6 +55,7 @@ public sealed class KZAdmobImplementation : KZAdsImplement
     private bool started;
     [NotCopied] private Action? interstitialLoadedReport, interstitialClosedReport;
     [NotCopied] private Action<IInterstitialAd>? interstitialFailedReport;
+    [NotCopied] private ConditionalWeakTable<IInterstitialAd, Action<AdError>>? interstitialFailureNames;
 
     protected override void Start() => StartNetwork();
 
@@ -209,15 +211,24 @@ public sealed class KZAdmobImplementation : KZAdsImplement
         interstitial = ad;
         // A load and a close say nothing of which ad they came from: their reports are made once for
         // every interstitial (one is asked for after each ad break). A failure destroys its own ad, so
-        // each ad only names itself to the failure report, which is made once too.
+        // each ad names itself to the failure report, which is made once too, through a handler made
+        // once for each ad object (an SDK may hand one out again for a later interstitial).
         ad.OnAdLoaded += interstitialLoadedReport ??= OnMainThread(InterstitialLoadedCallback);
         ad.OnAdClosed += interstitialClosedReport ??= OnMainThread(InterstitialClosedCallback);
-        var failed = interstitialFailedReport ??= OnMainThread<IInterstitialAd>(InterstitialFailedCallback);
-        ad.OnAdFailedToLoad += _ => failed(ad);
+        var names = interstitialFailureNames ??= new();
+        if (!names.TryGetValue(ad, out var named)) names.Add(ad, named = NamingToFailureReport(ad));
+        ad.OnAdFailedToLoad += named;
         ad.LoadAd(CreateAdRequest());
         interstitialRequested = true;
         interstitialLoaded = false;
         Log.Debug("KZ LOG Admob - Interstitial Requested");
+    }
+
+    // Its own method, so the closure over the ad is made only when a handler is.
+    private Action<AdError> NamingToFailureReport(IInterstitialAd ad)
+    {
+        var failed = interstitialFailedReport ??= OnMainThread<IInterstitialAd>(InterstitialFailedCallback);
+        return _ => failed(ad);
     }
 
     private void InterstitialLoadedCallback()

@@ -67,8 +67,9 @@ public abstract class KZAdsImplement : Component
     {
         var d = dispatcher ??= MainThreadDispatcher.Current;
         // A plain queue under its own lock: a concurrent one sets out 32 slots for every callback made,
-        // and a request makes a few of them while the ride stands still under the ad break.
-        var values = new Queue<T>();
+        // and a request makes a few of them while the ride stands still under the ad break. Its room
+        // is set out with it, so its first report grows nothing.
+        var values = new Queue<T>(4);
         Action run = () =>
         {
             T value;

@@ -171,19 +171,17 @@ public sealed class KZAdsManager : Singleton<KZAdsManager>
 
     public void BannerLoaded(KZAdsImplement adapter) => bannerReadyImplement = adapter;
 
-    public void BannerLoadFailed(KZAdsImplement adapter) => FallThrough(bannerImplements, adapter, a => a.IsBannerRequested() || a.IsBannerLoaded(), a => a.RequestBanner());
+    public void BannerLoadFailed(KZAdsImplement adapter) => FallThrough(bannerImplements, adapter, Kind.Banner);
 
     public void InterstitialLoaded(KZAdsImplement adapter) => Enqueue(interstitialImplements, interstitialQueue, adapter);
 
-    public void InterstitialLoadFailed(KZAdsImplement adapter) =>
-        FallThrough(interstitialImplements, adapter, a => a.IsInterstitialRequested() || a.IsInterstitialLoaded(), a => a.RequestInterstitial());
+    public void InterstitialLoadFailed(KZAdsImplement adapter) => FallThrough(interstitialImplements, adapter, Kind.Interstitial);
 
     public void InterstitialCompleted() => RequestInterstitial();
 
     public void RewardedLoaded(KZAdsImplement adapter) => Enqueue(rewardedImplements, rewardedQueue, adapter);
 
-    public void RewardedFailed(KZAdsImplement adapter) =>
-        FallThrough(rewardedImplements, adapter, a => a.IsRewardedRequested() || a.IsRewardedLoaded(), a => a.RequestRewarded());
+    public void RewardedFailed(KZAdsImplement adapter) => FallThrough(rewardedImplements, adapter, Kind.Rewarded);
 
     /// <summary>The reward was earned: the next video is asked for, then the caller's callback runs once
     /// (if the report comes from the video on screen and is its first).</summary>
@@ -228,40 +226,68 @@ public sealed class KZAdsManager : Singleton<KZAdsManager>
         else RequestRewarded();
     }
 
-    public void RequestBanner() => RequestFirst(bannerImplements, a => a.IsBannerRequested() || a.IsBannerLoaded(), a => a.RequestBanner());
+    public void RequestBanner() => RequestFirst(bannerImplements, Kind.Banner);
 
-    public void RequestInterstitial() =>
-        RequestFirst(interstitialImplements, a => a.IsInterstitialRequested() || a.IsInterstitialLoaded(), a => a.RequestInterstitial());
+    public void RequestInterstitial() => RequestFirst(interstitialImplements, Kind.Interstitial);
 
-    public void RequestRewarded() => RequestFirst(rewardedImplements, a => a.IsRewardedRequested() || a.IsRewardedLoaded(), a => a.RequestRewarded());
+    public void RequestRewarded() => RequestFirst(rewardedImplements, Kind.Rewarded);
 
     // ---------------------------------------------------------------- the rules
 
-    private static void RequestFirst(List<KZAdsImplement>? list, Func<KZAdsImplement, bool> busy, Action<KZAdsImplement> request)
+    // The kinds the rules are written once for. A switch, not delegates or closures: a report in the
+    // middle of a ride (the ad break's next interstitial) allocates nothing.
+    private enum Kind { Banner, Interstitial, Rewarded }
+
+    private static bool Busy(KZAdsImplement a, Kind kind) => kind switch
+    {
+        Kind.Banner => a.IsBannerRequested() || a.IsBannerLoaded(),
+        Kind.Interstitial => a.IsInterstitialRequested() || a.IsInterstitialLoaded(),
+        _ => a.IsRewardedRequested() || a.IsRewardedLoaded(),
+    };
+
+    private static void Request(KZAdsImplement a, Kind kind)
+    {
+        switch (kind)
+        {
+            case Kind.Banner: a.RequestBanner(); break;
+            case Kind.Interstitial: a.RequestInterstitial(); break;
+            default: a.RequestRewarded(); break;
+        }
+    }
+
+    private static void RequestFirst(List<KZAdsImplement>? list, Kind kind)
     {
         if (list == null || list.Count == 0) return;
         var first = list[0];
-        if (busy(first)) return;
-        request(first);
+        if (Busy(first, kind)) return;
+        Request(first, kind);
     }
 
-    private static void FallThrough(List<KZAdsImplement>? list, KZAdsImplement reporter, Func<KZAdsImplement, bool> busy, Action<KZAdsImplement> request)
+    private static void FallThrough(List<KZAdsImplement>? list, KZAdsImplement reporter, Kind kind)
     {
         if (list == null) return;
-        int at = list.FindIndex(a => a.GetType() == reporter.GetType());
-        for (int i = at + 1; i < list.Count; i++)
+        for (int i = IndexOfClass(list, reporter) + 1; i < list.Count; i++)
         {
-            if (busy(list[i])) continue;
-            request(list[i]);
+            if (Busy(list[i], kind)) continue;
+            Request(list[i], kind);
             return;
         }
     }
 
     private static void Enqueue(List<KZAdsImplement>? list, List<KZAdsImplement> queue, KZAdsImplement reporter)
     {
-        if (list == null || !list.Exists(a => a.GetType() == reporter.GetType())) return;
+        if (list == null || IndexOfClass(list, reporter) < 0) return;
         if (list[0].GetType() == reporter.GetType()) queue.Insert(0, reporter);
         else queue.Add(reporter);
+    }
+
+    // Adapters are told apart by their class; -1 if none in the list is of the reporter's.
+    private static int IndexOfClass(List<KZAdsImplement> list, KZAdsImplement reporter)
+    {
+        var type = reporter.GetType();
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].GetType() == type) return i;
+        return -1;
     }
 
     // A failing callback is the caller's fault; it must not stop the network's report half-way.

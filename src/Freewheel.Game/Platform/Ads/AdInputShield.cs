@@ -28,9 +28,16 @@ public sealed class AdInputShield : Component, IPointerClickHandler
         return o.AddComponent<AdInputShield>(s => { s.onTap = onTap; s.onBack = onBack; });
     }
 
-    // The game is suspended under the ad, so the keys are read past the suspension.
+    private int shownInFrame = -1;
+
+    protected override void OnEnable() => shownInFrame = Clock.FrameCount;
+
+    // The game is suspended under the ad, so the keys are read past the suspension. The key that
+    // brought the ad up (Escape opens the pause screen, which may show one) does not also close it:
+    // the shield is kept and switched on, so it may be updated in the very frame it comes up.
     protected override void Update()
     {
+        if (Clock.FrameCount == shownInFrame) return;
         if (Input.GetKeyDownPastSuspension(Key.Escape) || Input.GetGamepadButtonDownPastSuspension("B")) onBack?.Invoke();
     }
 

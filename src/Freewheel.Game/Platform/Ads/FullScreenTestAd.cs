@@ -25,8 +25,21 @@ public sealed class FullScreenTestAd
 
     public string Title { get; }
     public bool IsRewarded { get; }
-    public double RewardSeconds { get; }
-    public double ShownAt { get; }
+    public double RewardSeconds { get; private set; }
+    public double ShownAt { get; private set; }
+
+    /// <summary>Sets this presentation up to be shown once more, as a new one would be: open, unearned, shown from now.</summary>
+    internal FullScreenTestAd ShowAgain()
+    {
+        lock (network.Gate)
+        {
+            closed = false;
+            earned = false;
+            RewardSeconds = network.Settings.RewardedSeconds;
+            ShownAt = network.Scheduler.Now;
+        }
+        return this;
+    }
 
     public bool Closed { get { lock (network.Gate) return closed; } }
     public bool Earned { get { lock (network.Gate) return earned; } }

@@ -11,7 +11,8 @@ namespace Freewheel.Game.Platform.Ads;
 public sealed class SteppedAdScheduler : IAdScheduler
 {
     private readonly Func<double> clock;
-    private readonly List<(double Due, long Order, Action Work)> items = new();
+    // Room for a session's usual few at once, so the first ad break's work grows nothing.
+    private readonly List<(double Due, long Order, Action Work)> items = new(8);
     private long order;
 
     /// <param name="clock">Seconds now; the host's real time when null.</param>

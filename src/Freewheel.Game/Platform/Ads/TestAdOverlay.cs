@@ -57,6 +57,7 @@ public sealed class TestAdOverlay : IDisposable
         bannerLine = (w, h) => $"{network.Name} test banner  {w} x {h}";
         module = RenderModule.Current;
         module?.AddOverlay(DrawOrder, drawer);
+        if (Runtime.HasCurrent) MakeShield();
     }
 
     /// <summary>The full-screen ad on screen, if any.</summary>
@@ -78,16 +79,18 @@ public sealed class TestAdOverlay : IDisposable
         return true;
     }
 
-    // Made once and switched on and off with each full-screen ad, so an ad break in a ride makes no
-    // objects; made again if something took it away.
+    // Made with the overlay, before any ride, and switched on and off with each full-screen ad, so an
+    // ad break makes no objects and registers no components; made again if something took it away.
     private void ShowShield()
     {
-        if (shield is { IsAlive: true } kept)
-        {
-            kept.Object.SetActive(true);
-            return;
-        }
+        if (shield is not { IsAlive: true }) MakeShield();
+        shield!.Object.SetActive(true);
+    }
+
+    private void MakeShield()
+    {
         shield = AdInputShield.Create(onTap ??= Tap, onBack ??= Close);
+        shield.Object.SetActive(false);
     }
 
     /// <summary>The full-screen ad's close button (pixels, y up).</summary>

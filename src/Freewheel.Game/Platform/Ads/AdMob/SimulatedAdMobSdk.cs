@@ -6,13 +6,18 @@ namespace Freewheel.Game.Platform.Ads;
 /// <summary>
 /// The desktop's AdMob: ads load after the simulation's latency and fail at its rate, are drawn as
 /// test ads on the overlay, and every callback is raised on the scheduler's thread. It records the
-/// loads it is sent, each with the number of configurations set before it, for tests to read.
+/// latest loads it is sent, each with the number of configurations set before it, for tests to read.
 /// </summary>
 public sealed class SimulatedAdMobSdk : IAdMobSdk
 {
     public const string NetworkName = "AdMob";
 
-    private readonly List<LoadRecord> loads = new();
+    /// <summary>How many of the latest loads <see cref="Loads"/> keeps: a session asks for one after every ad break.</summary>
+    public const int LoadsKept = 256;
+
+    // A ring of the latest loads, set out in full at the start so recording one never allocates.
+    private readonly LoadRecord[] loads = new LoadRecord[LoadsKept];
+    private int loadCount;
     private RequestConfiguration? configuration;
     private int configurationsSet;
     private bool initialized;
@@ -34,10 +39,28 @@ public sealed class SimulatedAdMobSdk : IAdMobSdk
     public bool IsInitialized { get { lock (Network.Gate) return initialized; } }
     public RequestConfiguration? Configuration { get { lock (Network.Gate) return configuration; } }
     public int ConfigurationsSet { get { lock (Network.Gate) return configurationsSet; } }
-    public IReadOnlyList<LoadRecord> Loads { get { lock (Network.Gate) return loads.ToArray(); } }
+    /// <summary>The latest loads (up to <see cref="LoadsKept"/>), oldest first.</summary>
+    public IReadOnlyList<LoadRecord> Loads
+    {
+        get
+        {
+            lock (Network.Gate)
+            {
+                int n = Math.Min(loadCount, LoadsKept);
+                var latest = new LoadRecord[n];
+                for (int i = 0; i < n; i++) latest[i] = loads[(loadCount - n + i) % LoadsKept];
+                return latest;
+            }
+        }
+    }
 
-    /// <summary>Every banner view, interstitial and rewarded ad made so far, in order.</summary>
+    /// <summary>Every banner view and rewarded ad made so far, in order.</summary>
     public List<SimulatedBannerView> BannerViews { get; } = new();
+    /// <summary>
+    /// Every interstitial object made so far, in order. One destroyed, with nothing of it still waiting
+    /// on the network's clock, serves a later <see cref="CreateInterstitial"/> (one is asked for after
+    /// every ad break), its unit, state and listeners those of a new ad.
+    /// </summary>
     public List<SimulatedInterstitialAd> Interstitials { get; } = new();
     public List<SimulatedRewardedAd> RewardedAds { get; } = new();
 
@@ -70,7 +93,17 @@ public sealed class SimulatedAdMobSdk : IAdMobSdk
 
     public IInterstitialAd CreateInterstitial(string adUnitId)
     {
-        var ad = new SimulatedInterstitialAd(this, adUnitId ?? "");
+        adUnitId ??= "";
+        lock (Network.Gate)
+        {
+            foreach (var kept in Interstitials)
+            {
+                if (!kept.Reusable) continue;
+                kept.Rearm(adUnitId);
+                return kept;
+            }
+        }
+        var ad = new SimulatedInterstitialAd(this, adUnitId);
         Interstitials.Add(ad);
         return ad;
     }
@@ -89,11 +122,14 @@ public sealed class SimulatedAdMobSdk : IAdMobSdk
     internal (double Latency, bool Fails, AdError? Error) BeginLoad(string kind, string adUnitId)
     {
         lock (Network.Gate)
-            loads.Add(new LoadRecord(kind, adUnitId, configurationsSet, configuration?.TestDeviceIds ?? []));
+            loads[loadCount++ % LoadsKept] = new LoadRecord(kind, adUnitId, configurationsSet, configuration?.TestDeviceIds ?? []);
         var (latency, fails) = Network.PlanLoad();
-        if (string.IsNullOrWhiteSpace(adUnitId)) return (latency, true, new AdError(1, "Invalid request: the ad unit id is empty."));
-        return (latency, fails, fails ? new AdError(3, "No fill (simulated).") : null);
+        if (string.IsNullOrWhiteSpace(adUnitId)) return (latency, true, EmptyUnit);
+        return (latency, fails, fails ? NoFill : null);
     }
+
+    // Errors say the same every time: made with the SDK, not at the first failure.
+    private readonly AdError EmptyUnit = new(1, "Invalid request: the ad unit id is empty."), NoFill = new(3, "No fill (simulated).");
 
     public void Dispose()
     {
@@ -166,19 +202,44 @@ public sealed class SimulatedInterstitialAd : IInterstitialAd
     private readonly SimulatedAdMobSdk sdk;
     private SimulatedAdState state;
     private bool destroyed;
+    // Never set back: an answer to an earlier load (of this ad or of an earlier one made with it) stays moot.
     private int generation;
+    // Load answers and closes waiting on the network's clock; the SDK makes a new ad with this one
+    // only when none is left, so nothing of the ad it was reaches the next.
+    private int waiting;
+    // What it puts on screen and how its close comes back, made with it and used for every showing.
+    private FullScreenTestAd presentation;
+    private readonly Action onClosed, closed;
 
     internal SimulatedInterstitialAd(SimulatedAdMobSdk sdk, string adUnitId)
     {
         this.sdk = sdk;
         AdUnitId = adUnitId;
+        onClosed = ScheduleClosed;
+        closed = RaiseClosed;
+        presentation = new FullScreenTestAd(sdk.Network, "Interstitial", rewarded: false, onClosed);
     }
 
     public event Action? OnAdLoaded;
     public event Action<AdError>? OnAdFailedToLoad;
     public event Action? OnAdClosed;
 
-    public string AdUnitId { get; }
+    public string AdUnitId { get; private set; }
+
+    /// <summary>Destroyed, with no answer or close of it still to come (under the network's lock).</summary>
+    internal bool Reusable => destroyed && waiting == 0;
+
+    /// <summary>Makes this object a new ad for <paramref name="adUnitId"/>: idle, with no listeners (under the network's lock).</summary>
+    internal void Rearm(string adUnitId)
+    {
+        AdUnitId = adUnitId;
+        state = SimulatedAdState.Idle;
+        destroyed = false;
+        OnAdLoaded = null;
+        OnAdFailedToLoad = null;
+        OnAdClosed = null;
+    }
+
     public SimulatedAdState State { get { lock (sdk.Network.Gate) return state; } }
     public bool IsLoaded => State == SimulatedAdState.Loaded;
     public bool IsDestroyed { get { lock (sdk.Network.Gate) return destroyed; } }
@@ -191,6 +252,7 @@ public sealed class SimulatedInterstitialAd : IInterstitialAd
             if (destroyed) return;
             state = SimulatedAdState.Loading;
             mine = ++generation;
+            waiting++;
         }
         var (latency, fails, error) = sdk.BeginLoad("interstitial", AdUnitId);
         sdk.Network.After(latency, PendingLoad.Take(this, mine, fails, error));
@@ -198,13 +260,23 @@ public sealed class SimulatedInterstitialAd : IInterstitialAd
 
     private void Answer(int mine, bool fails, AdError? error)
     {
-        lock (sdk.Network.Gate)
+        try
         {
-            if (destroyed || mine != generation) return;
-            state = fails ? SimulatedAdState.Failed : SimulatedAdState.Loaded;
+            lock (sdk.Network.Gate)
+            {
+                if (destroyed || mine != generation) return;
+                state = fails ? SimulatedAdState.Failed : SimulatedAdState.Loaded;
+            }
+            if (fails) sdk.Network.Raise(OnAdFailedToLoad, error!, "interstitial failed-to-load");
+            else sdk.Network.Raise(OnAdLoaded, "interstitial loaded");
         }
-        if (fails) sdk.Network.Raise(OnAdFailedToLoad, error!, "interstitial failed-to-load");
-        else sdk.Network.Raise(OnAdLoaded, "interstitial loaded");
+        // Only once its listeners have heard it, so the object is not made a new ad in between.
+        finally { Settled(); }
+    }
+
+    private void Settled()
+    {
+        lock (sdk.Network.Gate) waiting--;
     }
 
     /// <summary>
@@ -258,15 +330,31 @@ public sealed class SimulatedInterstitialAd : IInterstitialAd
             }
             state = SimulatedAdState.Shown;
         }
-        var ad = new FullScreenTestAd(sdk.Network, "Interstitial", rewarded: false, onClosed: () => sdk.Network.After(0, () =>
-        {
-            if (!IsDestroyed) sdk.Network.Raise(OnAdClosed, "interstitial closed");
-        }));
+        // Its presentation serves again unless it is still on screen.
+        var ad = ReferenceEquals(sdk.Overlay.Current, presentation)
+            ? presentation = new FullScreenTestAd(sdk.Network, "Interstitial", rewarded: false, onClosed)
+            : presentation.ShowAgain();
         if (!sdk.Overlay.Present(ad))
         {
             Log.Line("AdMob (simulated): another full-screen ad is on screen; the interstitial waits.");
             lock (sdk.Network.Gate) state = SimulatedAdState.Loaded;
         }
+    }
+
+    // Run on the main thread when the player closes it; the report comes from the network's thread.
+    private void ScheduleClosed()
+    {
+        lock (sdk.Network.Gate) waiting++;
+        sdk.Network.After(0, closed);
+    }
+
+    private void RaiseClosed()
+    {
+        try
+        {
+            if (!IsDestroyed) sdk.Network.Raise(OnAdClosed, "interstitial closed");
+        }
+        finally { Settled(); }
     }
 
     public void Destroy()
