@@ -9,8 +9,7 @@ namespace Freewheel.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    // Room set out up front: the first key of a session (the Escape that closes an ad) grows nothing.
-    public readonly HashSet<Key> Keys = new(8);
+    public readonly KeySet Keys = new();
     public readonly bool[] Buttons = new bool[3];
     /// <summary>Pointer position in pixels (y up), or null when no source reports one.</summary>
     public Vector2? Pointer;
@@ -43,7 +42,7 @@ public sealed class InputState
     internal void CopyTo(InputState other)
     {
         other.Clear();
-        AddAll(other.Keys, Keys);
+        other.Keys.UnionWith(Keys);
         Array.Copy(Buttons, other.Buttons, Buttons.Length);
         other.Pointer = Pointer;
         other.Wheel = Wheel;

@@ -32,7 +32,7 @@ public sealed class ScriptedInputSource : IInputSource
 
     private readonly List<Command> commands;
     private int next;
-    private readonly HashSet<Key> held = new();
+    private readonly KeySet held = new();
     private readonly List<Key> releaseNext = new();
     private bool pointerDown;
     private bool releasePointerNext;
@@ -150,7 +150,7 @@ public sealed class ScriptedInputSource : IInputSource
             busy = Run(c, realTime);
         }
 
-        InputState.AddAll(state.Keys, held);
+        state.Keys.UnionWith(held);
         state.Buttons[0] |= pointerDown;
         if (pointer.HasValue) state.Pointer = pointer;
         if (tilt.HasValue) state.Acceleration = new Vector3(tilt.Value, -MathF.Sqrt(MathF.Max(0, 1 - tilt.Value * tilt.Value)), 0);

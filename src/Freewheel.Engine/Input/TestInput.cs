@@ -9,9 +9,8 @@ namespace Freewheel.Engine.Input;
 /// </summary>
 public sealed class TestInput : IInputSource
 {
-    // Naming the default comparer makes it now, not at the first key let go (the Escape that closes an ad).
-    private readonly HashSet<Key> held = new(EqualityComparer<Key>.Default);
-    private readonly HashSet<Key> tapOnce = new();
+    private readonly KeySet held = new();
+    private readonly KeySet tapOnce = new();
     private readonly bool[] buttons = new bool[3];
     private Vector2? pointer;
     private Vector3? acceleration;
@@ -104,7 +103,7 @@ public sealed class TestInput : IInputSource
 
     public void Sample(InputState state, double realTime)
     {
-        InputState.AddAll(state.Keys, held);
+        state.Keys.UnionWith(held);
         foreach (var k in tapOnce) held.Remove(k);
         tapOnce.Clear();
         queue.ApplyTo(state);
