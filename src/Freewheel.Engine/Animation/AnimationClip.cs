@@ -36,9 +36,9 @@ public sealed class AnimationClip : Motion
         {
             if (length is float l) return l;
             float end = 0f;
-            foreach (var (_, t) in RotationTracks) end = Math.Max(end, t.LastTime);
-            foreach (var (_, t) in PositionTracks) end = Math.Max(end, t.LastTime);
-            foreach (var (_, _, e) in FloatTracks) end = Math.Max(end, e);
+            for (int i = 0; i < RotationTracks.Count; i++) end = Math.Max(end, RotationTracks[i].track.LastTime);
+            for (int i = 0; i < PositionTracks.Count; i++) end = Math.Max(end, PositionTracks[i].track.LastTime);
+            for (int i = 0; i < FloatTracks.Count; i++) end = Math.Max(end, FloatTracks[i].end);
             return end;
         }
     }

@@ -74,9 +74,9 @@ internal sealed class AnimatorPlayback
         }
         foreach (var clip in clips)
         {
-            foreach (var (bone, _) in clip.RotationTracks) AddName(boneNames, boneIndex, bone);
-            foreach (var (bone, _) in clip.PositionTracks) AddName(boneNames, boneIndex, bone);
-            foreach (var (channel, _, _) in clip.FloatTracks) AddName(floatNames, floatIndex, channel);
+            for (int i = 0; i < clip.RotationTracks.Count; i++) AddName(boneNames, boneIndex, clip.RotationTracks[i].bone);
+            for (int i = 0; i < clip.PositionTracks.Count; i++) AddName(boneNames, boneIndex, clip.PositionTracks[i].bone);
+            for (int i = 0; i < clip.FloatTracks.Count; i++) AddName(floatNames, floatIndex, clip.FloatTracks[i].channel);
         }
         foreach (var clip in clips) clipBindings[clip] = Bind(clip);
 
@@ -215,8 +215,9 @@ internal sealed class AnimatorPlayback
         var chosen = FirstReady(layer.Layer.AnyStateTransitions, layer, fromAnyState: true)
                      ?? (layer.Current != null ? FirstReady(layer.Current.Transitions, layer, fromAnyState: false) : null);
         if (chosen == null) return;
-        foreach (var condition in chosen.Conditions)
-            if (parameterIndex.TryGetValue(condition.Parameter, out int i) && parameters[i].Kind == ParameterKind.Trigger)
+        var conditions = chosen.Conditions;
+        for (int c = 0; c < conditions.Count; c++)
+            if (parameterIndex.TryGetValue(conditions[c].Parameter, out int i) && parameters[i].Kind == ParameterKind.Trigger)
                 boolValues[i] = false;
         if (chosen.Duration <= 0f)
         {

@@ -25,7 +25,7 @@ public sealed class BlendTree1D(string parameter) : Motion
 
     internal override void AddClipsTo(List<AnimationClip> into)
     {
-        foreach (var (_, clip) in children) into.Add(clip);
+        for (int i = 0; i < children.Count; i++) into.Add(children[i].clip);
     }
 
     /// <summary>The two clips around <paramref name="value"/> and the share of the second.</summary>
