@@ -27,6 +27,7 @@ internal static class JitterRoom
     internal const int ActiveBodies = 64;
     internal const int MovedShapes = 256;
     internal const int FreeTreeNodes = 1024;
+    internal const int PooledIslands = 256;
 
     private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
     private static readonly FieldInfo? Contacts = typeof(JBody).GetField("InternalContacts", Private);
@@ -81,6 +82,9 @@ internal static class JitterRoom
             found &= Ensure(world, "retiredArbiters", TouchingPairs);
             found &= Ensure(world, "deferredArbiters", TouchingPairs);
             found &= Ensure(world, "brokenArbiters", TouchingPairs);
+            // Every static body has an island of its own, given back as the body leaves: a ride's
+            // coins and checkpoints switched off one by one.
+            found &= Ensure(world, "islandPool", PooledIslands);
             // The broadphase tree: shapes whose boxes moved this step, and the nodes a shape moved
             // by code (a coin, a gate) leaves free as it is put back in its new place.
             found &= Ensure(world.DynamicTree, "movedProxies", MovedShapes);

@@ -85,7 +85,7 @@ public sealed partial class PhysicsModule
         rb.Body = null;
         rb.ShowingInterpolated = false;
         rb.HasMoveTarget = false;
-        bodies.Remove(rb);
+        bodies.RemoveSame(rb);
         // Colliders still in play stay in the world: as static ones or on a body further up.
         foreach (var c in colliderBuffer)
             if (c.Registered && c.IsActiveAndEnabled) AttachCollider(c);
@@ -98,7 +98,7 @@ public sealed partial class PhysicsModule
     {
         if (rb.ParkedBody is not { } jb) return;
         rb.ParkedBody = null;
-        parked.Remove(rb);
+        parked.RemoveSame(rb);
         if (!world.IsDisposed && jb.IsValid) world.Remove(jb);
     }
 
@@ -127,7 +127,7 @@ public sealed partial class PhysicsModule
     {
         if (rb.ParkedBody is not { } jb) return null;
         rb.ParkedBody = null;
-        parked.Remove(rb);
+        parked.RemoveSame(rb);
         return jb.IsValid && jb.World == world ? jb : null;
     }
 
@@ -226,7 +226,7 @@ public sealed partial class PhysicsModule
     {
         if (c.AttachedBody is { } rb)
         {
-            rb.ColliderList.Remove(c);
+            rb.ColliderList.RemoveSame(c);
             c.AttachedBody = null;
             ForgetShapes(c);
             if (rb.Body != null) RebuildBodyShapes(rb);
@@ -249,7 +249,7 @@ public sealed partial class PhysicsModule
                 staticColliders.RemoveAt(last);
             }
             c.StaticIndex = -1;
-            staticTriggers.Remove(c);
+            staticTriggers.RemoveSame(c);
         }
     }
 
@@ -426,7 +426,7 @@ public sealed partial class PhysicsModule
     {
         if (!w.Registered) return;
         w.Registered = false;
-        wheels.Remove(w);
+        wheels.RemoveSame(w);
         w.ResetContact();
         RebindWheels();
     }
@@ -459,7 +459,7 @@ public sealed partial class PhysicsModule
         if (!j.Registered) return;
         if (j.Built) UnbuildJoint(j);
         j.Registered = false;
-        joints.Remove(j);
+        joints.RemoveSame(j);
     }
 
     private void BuildPendingJoints()

@@ -14,8 +14,10 @@ public sealed partial class PhysicsModule
     private readonly List<IDynamicTreeProxy> queryHits = new(256);
     private List<(Collider A, Collider B)> overlaps = new(32);
     private List<(Collider A, Collider B)> lastOverlaps = new(32);
-    private HashSet<long> overlapKeys = new(32);
-    private HashSet<long> lastOverlapKeys = new(32);
+    // Given the default comparer, so it is made with the module: otherwise the leave path's first
+    // look-up made it in the middle of the first ride.
+    private HashSet<long> overlapKeys = new(32, EqualityComparer<long>.Default);
+    private HashSet<long> lastOverlapKeys = new(32, EqualityComparer<long>.Default);
     private readonly List<(Collider Self, Collider Other, bool Enter)> triggerEvents = new(32);
     private readonly List<Component> receivers = new(32);
 
