@@ -15,21 +15,27 @@ public sealed class InputBindings
 {
     public const int KeySlots = 2;
 
-    private static readonly Dictionary<RideAction, (Key, Key, GamepadControl)> Defaults = new()
+    /// <summary>An action's keys and gamepad control as the game ships them.</summary>
+    private readonly record struct Default(Key First, Key Second, GamepadControl Pad);
+
+    // A switch, not a table of tuples: the first menu frame reads the bindings, and a framework
+    // dictionary of enums and tuples of enums is code the JIT would make for it then.
+    private static Default DefaultOf(RideAction a) => a switch
     {
-        [RideAction.Pedal] = (Key.UpArrow, Key.W, GamepadControl.RightTrigger),
-        [RideAction.Brake] = (Key.DownArrow, Key.S, GamepadControl.LeftTrigger),
-        [RideAction.SteerLeft] = (Key.LeftArrow, Key.A, GamepadControl.LeftStickLeft),
-        [RideAction.SteerRight] = (Key.RightArrow, Key.D, GamepadControl.LeftStickRight),
-        [RideAction.Hop] = (Key.Space, Key.None, GamepadControl.A),
-        [RideAction.BackFlip] = (Key.N, Key.None, GamepadControl.X),
-        [RideAction.Turn180] = (Key.M, Key.None, GamepadControl.Y),
-        [RideAction.Shift] = (Key.B, Key.None, GamepadControl.B),
-        [RideAction.Hold] = (Key.Slash, Key.None, GamepadControl.RightShoulder),
-        [RideAction.Manual] = (Key.Alpha2, Key.None, GamepadControl.LeftShoulder),
-        [RideAction.Reset] = (Key.R, Key.None, GamepadControl.DpadDown),
-        [RideAction.Pause] = (Key.P, Key.None, GamepadControl.Start),
-        [RideAction.Restart] = (Key.Backspace, Key.None, GamepadControl.Back),
+        RideAction.Pedal => new(Key.UpArrow, Key.W, GamepadControl.RightTrigger),
+        RideAction.Brake => new(Key.DownArrow, Key.S, GamepadControl.LeftTrigger),
+        RideAction.SteerLeft => new(Key.LeftArrow, Key.A, GamepadControl.LeftStickLeft),
+        RideAction.SteerRight => new(Key.RightArrow, Key.D, GamepadControl.LeftStickRight),
+        RideAction.Hop => new(Key.Space, Key.None, GamepadControl.A),
+        RideAction.BackFlip => new(Key.N, Key.None, GamepadControl.X),
+        RideAction.Turn180 => new(Key.M, Key.None, GamepadControl.Y),
+        RideAction.Shift => new(Key.B, Key.None, GamepadControl.B),
+        RideAction.Hold => new(Key.Slash, Key.None, GamepadControl.RightShoulder),
+        RideAction.Manual => new(Key.Alpha2, Key.None, GamepadControl.LeftShoulder),
+        RideAction.Reset => new(Key.R, Key.None, GamepadControl.DpadDown),
+        RideAction.Pause => new(Key.P, Key.None, GamepadControl.Start),
+        RideAction.Restart => new(Key.Backspace, Key.None, GamepadControl.Back),
+        _ => new(Key.None, Key.None, GamepadControl.None),
     };
 
     /// <summary>Keys that belong to the game and are never bound to an action.</summary>
@@ -139,11 +145,12 @@ public sealed class InputBindings
 
     private void SetDefaults()
     {
-        foreach (var (a, (k0, k1, p)) in Defaults)
+        foreach (var a in RideActions.All)
         {
-            keys[(int)a, 0] = k0;
-            keys[(int)a, 1] = k1;
-            pad[(int)a] = p;
+            var d = DefaultOf(a);
+            keys[(int)a, 0] = d.First;
+            keys[(int)a, 1] = d.Second;
+            pad[(int)a] = d.Pad;
         }
     }
 
