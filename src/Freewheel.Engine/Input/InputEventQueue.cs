@@ -14,8 +14,8 @@ public sealed class InputEventQueue
 
     private readonly object gate = new();
     private readonly List<InputEvent> pending = new();
-    private readonly HashSet<InputEvent> held = new();
-    private readonly HashSet<InputEvent> changed = new();
+    private readonly ControlSet held = new();
+    private readonly ControlSet changed = new();
 
     /// <summary>Adds an event after the ones already waiting (any thread).</summary>
     public void Enqueue(InputEvent e)
@@ -85,15 +85,62 @@ public sealed class InputEventQueue
                 state.Events.Add(e);
             }
             pending.RemoveRange(0, taken);
-            foreach (var c in held)
-            {
-                switch (c.Device)
-                {
-                    case InputDevice.Key: state.Keys.Add((Key)c.Code); break;
-                    case InputDevice.Mouse: state.Buttons[c.Code] = true; break;
-                    default: state.GamepadButtons.Add(InputEvent.GamepadNames[c.Code]); break;
-                }
-            }
+            held.MarkHeld(state);
         }
+    }
+
+    /// <summary>
+    /// Controls by device and code, as bits: the engine's own set, compiled ahead with it, where a
+    /// framework set of events waits for the JIT in the first frame.
+    /// </summary>
+    private sealed class ControlSet
+    {
+        private readonly KeySet keys = new();
+        private ulong mouse, pad;
+
+        public bool Contains(InputEvent c) => c.Device switch
+        {
+            InputDevice.Key => keys.Contains((Key)c.Code),
+            InputDevice.Mouse => Has(mouse, c.Code),
+            _ => Has(pad, c.Code),
+        };
+
+        /// <summary>True if the control was not in the set.</summary>
+        public bool Add(InputEvent c)
+        {
+            if (c.Device == InputDevice.Key) return keys.Add((Key)c.Code);
+            if (Contains(c) || (uint)c.Code >= 64) return false;
+            if (c.Device == InputDevice.Mouse) mouse |= 1UL << c.Code;
+            else pad |= 1UL << c.Code;
+            return true;
+        }
+
+        /// <summary>True if the control was in the set.</summary>
+        public bool Remove(InputEvent c)
+        {
+            if (c.Device == InputDevice.Key) return keys.Remove((Key)c.Code);
+            if (!Contains(c)) return false;
+            if (c.Device == InputDevice.Mouse) mouse &= ~(1UL << c.Code);
+            else pad &= ~(1UL << c.Code);
+            return true;
+        }
+
+        public void Clear()
+        {
+            keys.Clear();
+            mouse = pad = 0;
+        }
+
+        /// <summary>Marks every control in the set as held in <paramref name="state"/>.</summary>
+        public void MarkHeld(InputState state)
+        {
+            state.Keys.UnionWith(keys);
+            for (int b = 0; b < state.Buttons.Length; b++)
+                if (Has(mouse, b)) state.Buttons[b] = true;
+            for (int b = 0; b < InputEvent.GamepadNames.Length; b++)
+                if (Has(pad, b)) state.GamepadButtons.Add(InputEvent.GamepadNames[b]);
+        }
+
+        private static bool Has(ulong bits, int code) => (uint)code < 64 && (bits & (1UL << code)) != 0;
     }
 }
