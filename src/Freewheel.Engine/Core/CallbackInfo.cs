@@ -7,16 +7,18 @@ internal sealed class CallbackInfo
 
     public bool Update, FixedUpdate, LateUpdate;
 
-    public static CallbackInfo Of(Type t)
+    /// <summary>The callbacks of <paramref name="component"/>'s type (read off the component the first time its type is seen).</summary>
+    public static CallbackInfo Of(Component component)
     {
+        var t = component.GetType();
         lock (Cache)
         {
             if (Cache.TryGetValue(t, out var info)) return info;
             info = new CallbackInfo
             {
-                Update = Component.Overrides(t, "Update"),
-                FixedUpdate = Component.Overrides(t, "FixedUpdate"),
-                LateUpdate = Component.Overrides(t, "LateUpdate"),
+                Update = component.OverridesUpdate(),
+                FixedUpdate = component.OverridesFixedUpdate(),
+                LateUpdate = component.OverridesLateUpdate(),
             };
             Cache[t] = info;
             return info;

@@ -190,11 +190,14 @@ public abstract class Component
         owner.Runtime.QueueDestroy(this);
     }
 
-    internal static bool Overrides(Type type, string method)
-    {
-        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return m != null && m.DeclaringType != typeof(Component);
-    }
+    // Whether this component's type overrides the per-frame hooks, read off delegates to them: a
+    // delegate names the one method the call would reach, where a lookup by name reads every method
+    // of the type and its bases (a first ride's new types cost milliseconds that way).
+    internal bool OverridesUpdate() => !IsComponentHook(Update);
+    internal bool OverridesFixedUpdate() => !IsComponentHook(FixedUpdate);
+    internal bool OverridesLateUpdate() => !IsComponentHook(LateUpdate);
+
+    private static bool IsComponentHook(Action hook) => hook.Method.DeclaringType == typeof(Component);
 }
 
 /// <summary>A field of a component that a copy of its object does not inherit (it starts at its default).</summary>

@@ -269,7 +269,7 @@ public sealed partial class Runtime
         foreach (var comp in pendingRegistrations)
         {
             if (comp.IsRemoved) continue;
-            var info = CallbackInfo.Of(comp.GetType());
+            var info = CallbackInfo.Of(comp);
             if (info.Update) updateList.Add(comp);
             if (info.FixedUpdate) fixedList.Add(comp);
             if (info.LateUpdate) lateList.Add(comp);
