@@ -9,8 +9,19 @@ internal sealed class AudioMixer
 {
     public const int OutputRate = 44100;
 
+    /// <summary>
+    /// Voices made with the mixer: a ride's coins, crashes and stunts sound over each other, and a voice
+    /// made (or the list grown) as the first few of them overlap would be made during a riding frame.
+    /// </summary>
+    public const int VoicesMadeAhead = 32;
+
     private readonly object gate = new();
-    private readonly List<Voice> voices = new();
+    private readonly List<Voice> voices = new(VoicesMadeAhead);
+
+    public AudioMixer()
+    {
+        for (int i = 0; i < VoicesMadeAhead; i++) spare.Push(new Voice());
+    }
     private volatile bool paused;
 
     /// <summary>While paused nothing is rendered and every voice holds its position.</summary>
@@ -68,7 +79,7 @@ internal sealed class AudioMixer
     }
 
     // Ended voices wait here for the next sound (under the gate, like the voices).
-    private readonly Stack<Voice> spare = new();
+    private readonly Stack<Voice> spare = new(VoicesMadeAhead);
 
     private void Drop(int index)
     {
