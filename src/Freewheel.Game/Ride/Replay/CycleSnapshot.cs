@@ -16,7 +16,10 @@ namespace Freewheel.Game.Ride.Replay;
 /// </summary>
 public sealed class CycleSnapshot
 {
-    private readonly List<(Transform Transform, Vector3 Position, Quaternion Rotation, Vector3 Scale, bool Active)> parts = new();
+    private readonly record struct Part(Transform Transform, Vector3 Position, Quaternion Rotation, Vector3 Scale, bool Active);
+
+    // An array, counted first: a framework list of a struct of ours is code the JIT would make as the first ride starts.
+    private Part[] parts = [];
 
     // The body's centre of mass follows the marker only when the physics next applies it: a start
     // with an old one would shift the cycle on its first step.
@@ -42,15 +45,26 @@ public sealed class CycleSnapshot
         snapshot.Bike = cycle.GetComponent<bicycle_code>();
         snapshot.Controller = cycle.GetComponent<VehicleController>();
         cycle.GetComponentsInChildren(snapshot.Pedals, includeInactive: true);
-        foreach (var child in cycle.Children) snapshot.Add(child);
+        int count = 0;
+        foreach (var child in cycle.Children) count += CountOf(child);
+        snapshot.parts = new Part[count];
+        int at = 0;
+        foreach (var child in cycle.Children) snapshot.Add(child, ref at);
         return snapshot;
     }
 
-    private void Add(SceneObject o)
+    private static int CountOf(SceneObject o)
+    {
+        int count = 1;
+        foreach (var child in o.Children) count += CountOf(child);
+        return count;
+    }
+
+    private void Add(SceneObject o, ref int at)
     {
         var t = o.Transform;
-        parts.Add((t, t.LocalPosition, t.LocalRotation, t.LocalScale, o.ActiveSelf));
-        foreach (var child in o.Children) Add(child);
+        parts[at++] = new Part(t, t.LocalPosition, t.LocalRotation, t.LocalScale, o.ActiveSelf);
+        foreach (var child in o.Children) Add(child, ref at);
     }
 
     public void Restore()
