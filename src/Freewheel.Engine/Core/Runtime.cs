@@ -46,6 +46,7 @@ public sealed partial class Runtime
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneManager(this);
         foreach (var module in modules) AddModule(module);
+        CastCacheWarmUp.StartEarly();
     }
 
     public bool IsCurrent => current == this;

@@ -30,6 +30,8 @@ public static class GamePlayScene
         LongLivedManagers.Build();
         // Once per process, before the first ride: Jitter's first contact would allocate in a riding frame.
         PhysicsWarmUp.Run();
+        // And the runtime's table of cast outcomes at its full size, so no ride frame is the one that grows it.
+        CastCacheWarmUp.Run();
         // The top bar shows the current avatar over the ride's screens, and its avatar screen needs the catalogue.
         AvatarCatalogue.BuildManager();
         // Developers start a chosen level straight from the command line (see DeveloperLevelChoice).
