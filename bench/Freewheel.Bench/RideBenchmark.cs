@@ -14,6 +14,9 @@ namespace Freewheel.Bench;
 /// <summary>
 /// The real ride scene (rider, HUD, banner) ridden headless by the route bot, on easy level 1 and
 /// expert level 12, each in a process of its own so that "cold" means the first ride of a process.
+/// The process starts as the game does, on the main menu, which is up for 2 s before the ride scene
+/// is loaded; the <c>straight_</c> figures come from a process of its own whose first scene is the ride
+/// (no menu, as the level tool and the tests start), for the first ride only.
 /// Cold: the first 60 s of riding in the first ride. Warm: the fourth ride, after three whole
 /// rides. The real-time factor is simulated time over wall time for the whole first ride, from
 /// its first frame (the countdown) to a second after its finish, cold JIT included; the scene's
@@ -29,22 +32,32 @@ public static class RideBenchmark
 
     public static void Run(string[] args)
     {
-        if (args.Length > 0) { RideOne(args[0]); return; }
+        if (args.Length > 0) { RideOne(args[0], straight: args.Length > 1 && args[1] == Straight); return; }
         foreach (var (choice, prefix) in Levels)
         {
-            var child = Process.Start(new ProcessStartInfo(Environment.ProcessPath!, ["ride", choice])
-            {
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            string output = child.StandardOutput.ReadToEnd();
-            child.WaitForExit();
-            foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
-                Console.WriteLine(line.StartsWith('#') ? $"# {prefix}: {line[1..].Trim()}" : $"{prefix}_{line}");
+            RunChild(prefix, [choice]);
+            RunChild(prefix, [choice, Straight]);
         }
     }
 
+    /// <summary>The ride scene as the process's very first scene, with no menu before it (how the level tool and tests start).</summary>
+    private const string Straight = "straight";
+
+    private static void RunChild(string prefix, string[] rideArgs)
+    {
+        var child = Process.Start(new ProcessStartInfo(Environment.ProcessPath!, ["ride", .. rideArgs])
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        string output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            Console.WriteLine(line.StartsWith('#') ? $"# {prefix}: {line[1..].Trim()}" : $"{prefix}_{line}");
+    }
+
     private const float ColdSeconds = 60f;
+    private const float MenuSeconds = 2f;
     private const float GcSeconds = 300f;
     private const float MaxRideSeconds = 150f;
 
@@ -55,7 +68,7 @@ public static class RideBenchmark
         public double BytesPerFrame => Frames == 0 ? 0 : Bytes / (double)Frames;
     }
 
-    private static void RideOne(string choice)
+    private static void RideOne(string choice, bool straight)
     {
         Environment.SetEnvironmentVariable(DeveloperLevelChoice.Variable, choice);
         Log.ToConsole = false;
@@ -64,8 +77,22 @@ public static class RideBenchmark
         host.Runtime.Scenes.CollectAfterSwap = true;
 
         var cold = new Window();
-        long build0 = Stopwatch.GetTimestamp();
-        host.StartScene(GamePlayScene.Name);
+        long build0;
+        if (straight)
+        {
+            build0 = Stopwatch.GetTimestamp();
+            host.StartScene(GamePlayScene.Name);
+        }
+        else
+        {
+            // As the game starts: the main menu first, for the seconds a player looks at it, then the ride.
+            host.StartScene(MainMenuScene.Name);
+            host.RunSeconds(MenuSeconds);
+            build0 = Stopwatch.GetTimestamp();
+            Scenes.Load(GamePlayScene.Name);
+            // Up to the frame the ride scene is built in; its first frame (every start call) is the ride's.
+            host.RunUntil(() => GameManager.Instance != null, 10f);
+        }
         double buildMs = Stopwatch.GetElapsedTime(build0).TotalMilliseconds;
         // The whole first ride from its first frame: countdown, riding and finish, cold code and all.
         long wall0 = Stopwatch.GetTimestamp();
@@ -73,6 +100,15 @@ public static class RideBenchmark
         var first = Ride(host, cold, ColdSeconds);
         double wallSeconds = Stopwatch.GetElapsedTime(wall0).TotalSeconds;
         double simSeconds = host.Runtime.Clock.HostTimeD - sim0;
+        if (straight)
+        {
+            // Only the first ride's figures: the later rides are the same as after a menu.
+            Measure.Print("straight_cold_frame_us", cold.MeanMicros, "us");
+            Measure.Print("straight_cold_alloc_bytes_per_frame", cold.BytesPerFrame, "bytes");
+            Measure.Print("straight_realtime_factor", simSeconds / (wallSeconds - first.BotSeconds), "x");
+            Measure.Print("straight_first_scene_build_ms", buildMs, "ms");
+            return;
+        }
 
         for (int i = 0; i < 2; i++) { Reload(host); Ride(host, null, 0); }
         var warm = new Window();
