@@ -7,8 +7,9 @@ namespace Freewheel.Engine.Core;
 /// whatever frame that happens, a ride's let-go step in some processes. Filled once with outcomes of
 /// its own (empty arrays of the runtime library's public types cast to two generic interfaces) the
 /// table reaches its full size, where it stops growing and takes new outcomes in place of old ones.
-/// The first runtime of a process starts this on a worker thread; the ride scene's build makes sure
-/// it has run, waiting for the worker if it is still at it.
+/// The first runtime of a process starts this on a worker thread once its first frame is done (begun
+/// with the runtime, its type loading held up the first menu frame's); the ride scene's build makes
+/// sure it has run, waiting for the worker if it is still at it.
 /// </summary>
 public static class CastCacheWarmUp
 {

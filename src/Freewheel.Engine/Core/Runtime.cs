@@ -46,7 +46,6 @@ public sealed partial class Runtime
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneManager(this);
         foreach (var module in modules) AddModule(module);
-        CastCacheWarmUp.StartEarly();
     }
 
     public bool IsCurrent => current == this;
@@ -172,6 +171,8 @@ public sealed partial class Runtime
         RunPhase(Phase.EndFrame);
         ProcessDestroys();
         Scenes.SwapIfDue();
+        // After the first frame, not with the runtime: its type loading held up the start-up's own.
+        if (c.FrameCount == 0) CastCacheWarmUp.StartEarly();
         c.FrameCount++;
         FrameTimings.EndFrame();
     }

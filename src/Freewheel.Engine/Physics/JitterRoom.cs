@@ -8,7 +8,7 @@ namespace Freewheel.Engine.Physics;
 /// <summary>
 /// Jitter's lists start empty and grow the first time a ride needs them, each growth an allocation
 /// in the middle of the ride: a body's set of contacts when it first lands (in every ride, as every
-/// ride's cycle and track pieces are new bodies), the world's table of touching pairs shard by
+/// ride's track pieces are new bodies, and so is the cycle in a process's first ride), the world's table of touching pairs shard by
 /// shard, its pool of contact records, the lists its solver sorts contacts into and the broadphase
 /// tree's free nodes. This makes that room once, when the world or a body is made. Room changes no
 /// result: the solver sorts contacts by their shapes' ids, and these sets and tables are walked in
